@@ -1,0 +1,110 @@
+namespace Borehole.Platform.Core;
+
+/// <summary>
+/// The scenes of one world: the registered list (the build order) and the active scene.
+/// <para>Loading a scene destroys every object not marked to survive, builds the new scene's
+/// objects, runs all their creation steps, resets the time since load, raises
+/// <see cref="sceneLoaded"/>, and leaves first-frame steps for the next frame. A load asked for
+/// during a frame happens at the end of that frame.</para>
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly World _world;
+    private readonly List<SceneDefinition> _definitions = new();
+    private SceneDefinition? _pending;
+
+    internal SceneManager(World world) => _world = world;
+
+    /// <summary>Raised after a scene's creation steps and before its first frame.</summary>
+    public event Action<Scene>? sceneLoaded;
+
+    /// <summary>The active scene; an empty unnamed scene before any load.</summary>
+    public Scene activeScene { get; private set; } = new("", -1);
+
+    public int sceneCountInBuildSettings => _definitions.Count;
+
+    /// <summary>True while a scene is being torn down or built.</summary>
+    public bool IsLoading { get; private set; }
+
+    /// <summary>True when a load waits for the end of the frame.</summary>
+    public bool HasPendingLoad => _pending is not null;
+
+    /// <summary>Adds a scene to the list; its build index is its position.</summary>
+    public void Register(SceneDefinition definition)
+    {
+        if (_definitions.Exists(d => d.name == definition.name))
+            throw new ArgumentException($"scene {definition.name} is registered twice");
+        _definitions.Add(definition);
+    }
+
+    public bool Contains(string name) => _definitions.Exists(d => d.name == name);
+
+    public string? NameOf(int buildIndex) =>
+        buildIndex >= 0 && buildIndex < _definitions.Count ? _definitions[buildIndex].name : null;
+
+    public void LoadScene(string name)
+    {
+        var def = _definitions.Find(d => d.name == name)
+            ?? throw new ArgumentException($"no scene named '{name}' is registered");
+        Request(def);
+    }
+
+    public void LoadScene(int buildIndex)
+    {
+        if (buildIndex < 0 || buildIndex >= _definitions.Count)
+            throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, "no scene with that build index");
+        Request(_definitions[buildIndex]);
+    }
+
+    private void Request(SceneDefinition def)
+    {
+        _pending = def;
+        if (!_world.InFrame && !IsLoading) ApplyPending();
+    }
+
+    /// <summary>Carries out a waiting load; the loop calls it at the end of a frame.</summary>
+    internal void ApplyPending()
+    {
+        while (_pending is not null)
+        {
+            var def = _pending;
+            _pending = null;
+            Load(def);
+        }
+    }
+
+    private void Load(SceneDefinition def)
+    {
+        using var _ = _world.Enter();
+        IsLoading = true;
+        try
+        {
+            activeScene.isLoaded = false;
+            var doomed = new List<GameObject>();
+            _world.ForEachObject(go =>
+            {
+                if (go.transform.parent is null && !go.survivesLoad) doomed.Add(go);
+            });
+            foreach (var go in doomed) _world.DestroyImmediate(go);
+            _world.ProcessDestroys();
+
+            activeScene = new Scene(def.name, _definitions.IndexOf(def));
+            _world.Time.MarkLevelLoaded();
+            _world.BeginBuild();
+            try
+            {
+                def.build(_world);
+            }
+            finally
+            {
+                _world.EndBuild();
+            }
+            activeScene.isLoaded = true;
+        }
+        finally
+        {
+            IsLoading = false;
+        }
+        sceneLoaded?.Invoke(activeScene);
+    }
+}

@@ -1,0 +1,74 @@
+using Borehole.Platform.Core;
+
+namespace Borehole.Platform.Host;
+
+/// <summary>
+/// Runs frames of one world; shared by the desktop host and the headless host.
+/// <para>One <see cref="Tick"/>: first-frame steps of components that came to life; zero or more
+/// physics steps of <see cref="WorldTime.fixedDeltaTime"/> from an accumulator (each runs
+/// <c>FixedUpdate</c>, simulates, then delivers triggers; a long frame is clamped to
+/// <see cref="WorldTime.maximumDeltaTime"/> so catch-up is bounded); <c>Update</c>; step routines;
+/// <c>LateUpdate</c>; end-of-frame destroys; a waiting scene load. The host then draws.</para>
+/// </summary>
+public sealed class GameLoop
+{
+    // Physics steps are counted in double so that 0.02 s steps do not drift against the frame clock.
+    private double _accumulator;
+
+    public GameLoop(World world) => World = world;
+
+    public World World { get; }
+
+    /// <summary>Physics steps run by the last <see cref="Tick"/>.</summary>
+    public int LastStepCount { get; private set; }
+
+    /// <summary>Runs one frame that lasted <paramref name="frameTime"/> seconds.</summary>
+    public void Tick(float frameTime)
+    {
+        var world = World;
+        using var _ = world.Enter();
+        var time = world.Time;
+        world.InFrame = true;
+        try
+        {
+            time.BeginFrame(frameTime);
+            world.RunPendingStarts();
+
+            _accumulator += time.frameTime;
+            double step = time.fixedDeltaTime;
+            int steps = 0;
+            int maxSteps = Math.Max(1, (int)Math.Ceiling(time.maximumDeltaTime / step - 1e-6));
+            // A small tolerance keeps a frame of exactly one step from being split by rounding.
+            while (step > 0 && _accumulator >= step - 1e-7 && steps < maxSteps)
+            {
+                _accumulator -= step;
+                steps++;
+                time.inFixedTimeStep = true;
+                try
+                {
+                    time.AdvanceFixed();
+                    world.RunFixedUpdate();
+                    world.Physics.Step(time.fixedDeltaTime);
+                }
+                finally
+                {
+                    time.inFixedTimeStep = false;
+                }
+            }
+            if (_accumulator < 0) _accumulator = 0;
+            if (steps == maxSteps && _accumulator > step) _accumulator = step;
+            LastStepCount = steps;
+
+            world.RunUpdate();
+            world.Routines.ResumeAll();
+            world.RunLateUpdate();
+            world.ProcessDestroys();
+        }
+        finally
+        {
+            world.InFrame = false;
+        }
+        world.Scenes.ApplyPending();
+        world.CompactPhases();
+    }
+}
