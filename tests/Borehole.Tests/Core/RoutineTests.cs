@@ -61,11 +61,10 @@ public class RoutineTests
     }
 
     [Fact]
-    public void A_task_is_awaited_and_the_routine_resumes_on_the_loop_thread()
+    public async Task A_task_is_awaited_and_the_routine_resumes_on_the_loop_thread()
     {
         var (host, runner) = Setup();
         var gate = new TaskCompletionSource();
-        int loopThread = Environment.CurrentManagedThreadId;
         int resumedOn = -1;
         var work = Task.Run(() => gate.Task.Wait());
         IEnumerator Body()
@@ -77,7 +76,8 @@ public class RoutineTests
         host.Frames(3);
         Assert.False(routine.IsDone);
         gate.SetResult();
-        work.Wait();
+        await work;
+        int loopThread = Environment.CurrentManagedThreadId;
         host.Frame();
         Assert.True(routine.IsDone);
         Assert.Equal(loopThread, resumedOn);
