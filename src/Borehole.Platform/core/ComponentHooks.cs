@@ -20,12 +20,12 @@ internal sealed class ComponentHooks
 
     private static ComponentHooks Inspect(Type type) => new()
     {
-        Update = Overrides(type, nameof(Component.Update)),
-        LateUpdate = Overrides(type, nameof(Component.LateUpdate)),
-        FixedUpdate = Overrides(type, nameof(Component.FixedUpdate)),
-        Triggers = Overrides(type, nameof(Component.OnTriggerEnter))
-            || Overrides(type, nameof(Component.OnTriggerStay))
-            || Overrides(type, nameof(Component.OnTriggerExit)),
+        Update = Overrides(type, "Update"),
+        LateUpdate = Overrides(type, "LateUpdate"),
+        FixedUpdate = Overrides(type, "FixedUpdate"),
+        Triggers = Overrides(type, "OnTriggerEnter")
+            || Overrides(type, "OnTriggerStay")
+            || Overrides(type, "OnTriggerExit"),
     };
 
     private static bool Overrides(Type type, string method)

@@ -131,14 +131,14 @@ public sealed partial class World
         {
             switch (kind)
             {
-                case HookKind.Awake: c.Awake(); break;
-                case HookKind.OnEnable: c.OnEnable(); break;
-                case HookKind.Start: c.Start(); break;
-                case HookKind.Update: c.Update(); break;
-                case HookKind.LateUpdate: c.LateUpdate(); break;
-                case HookKind.FixedUpdate: c.FixedUpdate(); break;
-                case HookKind.OnDisable: c.OnDisable(); break;
-                case HookKind.OnDestroy: c.OnDestroy(); break;
+                case HookKind.Awake: c.InvokeAwake(); break;
+                case HookKind.OnEnable: c.InvokeOnEnable(); break;
+                case HookKind.Start: c.InvokeStart(); break;
+                case HookKind.Update: c.InvokeUpdate(); break;
+                case HookKind.LateUpdate: c.InvokeLateUpdate(); break;
+                case HookKind.FixedUpdate: c.InvokeFixedUpdate(); break;
+                case HookKind.OnDisable: c.InvokeOnDisable(); break;
+                case HookKind.OnDestroy: c.InvokeOnDestroy(); break;
             }
         }
         catch (Exception e)

@@ -119,7 +119,7 @@ public class LifecycleTests
         public GameObject? Target;
         public List<string> Journal = new();
 
-        protected internal override void Update()
+        protected override void Update()
         {
             Journal.Add("kill");
             Destroy(Target);
@@ -170,7 +170,7 @@ public class LifecycleTests
     {
         public bool SawOldSceneDuringFrame;
 
-        protected internal override void Update()
+        protected override void Update()
         {
             world.Scenes.LoadScene("B");
             SawOldSceneDuringFrame = world.Scenes.activeScene.name == "A";
@@ -241,6 +241,6 @@ public class LifecycleTests
 
     private sealed class Thrower : Component
     {
-        protected internal override void Update() => throw new InvalidOperationException("boom");
+        protected override void Update() => throw new InvalidOperationException("boom");
     }
 }
