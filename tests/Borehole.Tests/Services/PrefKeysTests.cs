@@ -26,5 +26,4 @@ public sealed class PrefKeysTests
     [MemberData(nameof(RunTimeKeys))]
     public void Run_time_keys_join_their_pieces_without_separator(string built, string expected) =>
         Assert.Equal(expected, built);
-
 }
