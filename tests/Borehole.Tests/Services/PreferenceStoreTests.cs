@@ -121,6 +121,19 @@ public sealed class PreferenceStoreTests : IDisposable
                 command.ExecuteNonQuery();
             }
         },
+        { "ours, with damaged pages", path =>
+            {
+                using (var store = PreferenceStore.Open(path))
+                {
+                    for (int i = 0; i < 400; i++)
+                        store.SetString("key" + i, new string('x', 50));
+                }
+                // Scribble over the second page onwards, leaving the header (and our marker) intact.
+                using var file = new FileStream(path, FileMode.Open, FileAccess.Write);
+                file.Position = 4096 + 16;
+                file.Write(Enumerable.Repeat((byte)0xA5, 3 * 4096).ToArray());
+            }
+        },
     };
 
     [Theory]
