@@ -1,0 +1,174 @@
+using Microsoft.Data.Sqlite;
+
+namespace Borehole.Platform.Services;
+
+/// <summary>
+/// File-level work of the preference store: checking the data folder, recognising our database,
+/// moving a damaged or foreign file aside and opening the connection with our schema in place.
+/// </summary>
+internal static class PreferenceFile
+{
+    /// <summary>Marks the database as ours ("Bore" in ASCII), stored in the SQLite header.</summary>
+    public const int ApplicationId = 0x426F7265;
+
+    /// <summary>Layout of the preference table; a file with another version is not read.</summary>
+    public const int SchemaVersion = 1;
+
+    public const string TableName = "prefs";
+
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
+
+    // Files SQLite may keep next to the database; they belong to it and move with it.
+    private static readonly string[] s_sidecars = ["-wal", "-shm", "-journal"];
+
+    /// <summary>Creates the folder if needed and proves that a file can be created in it.</summary>
+    /// <exception cref="PreferenceStoreException">The folder cannot be created or written.</exception>
+    public static void EnsureWritableFolder(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            string probe = Path.Combine(folder, $".prefs-probe-{Environment.ProcessId}-{Guid.NewGuid():N}");
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            throw new PreferenceStoreException(
+                $"The data folder {folder} cannot be created or written ({e.Message}). " +
+                "Saved progress needs a writable folder; choose another one or fix its permissions.", e);
+        }
+    }
+
+    /// <summary>
+    /// Says what is wrong with an existing file at <paramref name="path"/>, or null when it is our
+    /// database (or absent or empty, which SQLite treats as a new database).
+    /// </summary>
+    /// <exception cref="PreferenceStoreException">The file cannot be examined for a reason that is not
+    /// damage (locked by another program, unreadable); it is left alone.</exception>
+    public static string? FindProblem(string path)
+    {
+        if (!File.Exists(path) || new FileInfo(path).Length == 0)
+            return null;
+
+        try
+        {
+            using var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWrite));
+            connection.Open();
+
+            long applicationId = Scalar(connection, "PRAGMA application_id");
+            bool hasTable = Scalar(connection,
+                $"SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = '{TableName}'") == 1;
+            if (applicationId != ApplicationId || !hasTable)
+                return "is a SQLite database of another program (it has no Borehole preference table)";
+
+            long version = Scalar(connection, "PRAGMA user_version");
+            if (version != SchemaVersion)
+                return $"has preference layout version {version}, which this build cannot read (it reads {SchemaVersion})";
+
+            using var check = connection.CreateCommand();
+            check.CommandText = "PRAGMA quick_check";
+            string verdict = Convert.ToString(check.ExecuteScalar()) ?? "";
+            return verdict == "ok" ? null : $"is damaged (integrity check: {verdict})";
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteNotADatabase or SqliteCorrupt)
+        {
+            return $"is not a readable preference database ({e.Message})";
+        }
+        catch (SqliteException e)
+        {
+            throw new PreferenceStoreException($"The preference file {path} cannot be opened ({e.Message}).", e);
+        }
+    }
+
+    /// <summary>
+    /// Renames the file (and its SQLite side files) to "&lt;name&gt;.damaged-&lt;UTC time&gt;", never
+    /// replacing an existing file. Returns the new path of the main file.
+    /// </summary>
+    public static string MoveAside(string path)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        string aside = $"{path}.damaged-{stamp}";
+        for (int n = 2; File.Exists(aside) || s_sidecars.Any(s => File.Exists(aside + s)); n++)
+            aside = $"{path}.damaged-{stamp}-{n}";
+
+        try
+        {
+            File.Move(path, aside);
+            foreach (string sidecar in s_sidecars)
+            {
+                if (File.Exists(path + sidecar))
+                    File.Move(path + sidecar, aside + sidecar);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new PreferenceStoreException(
+                $"The preference file {path} is unusable and cannot be moved aside ({e.Message}).", e);
+        }
+        return aside;
+    }
+
+    /// <summary>Opens (creating when needed) our database and makes sure the table is there.</summary>
+    public static SqliteConnection OpenConnection(string path)
+    {
+        var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate));
+        try
+        {
+            connection.Open();
+            // WAL makes each commit a short append: a committed write survives a crash of the
+            // program; with synchronous=NORMAL a power cut may drop the latest commits but never
+            // damages the file.
+            Execute(connection, "PRAGMA journal_mode = WAL");
+            Execute(connection, "PRAGMA synchronous = NORMAL");
+
+            bool hasTable = Scalar(connection,
+                $"SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = '{TableName}'") == 1;
+            if (!hasTable)
+            {
+                using var transaction = connection.BeginTransaction();
+                Execute(connection,
+                    $"CREATE TABLE {TableName} (key TEXT NOT NULL PRIMARY KEY, kind TEXT NOT NULL, value) WITHOUT ROWID",
+                    transaction);
+                Execute(connection, $"PRAGMA application_id = {ApplicationId}", transaction);
+                Execute(connection, $"PRAGMA user_version = {SchemaVersion}", transaction);
+                transaction.Commit();
+            }
+            return connection;
+        }
+        catch (SqliteException e)
+        {
+            connection.Dispose();
+            throw new PreferenceStoreException($"The preference file {path} cannot be opened for writing ({e.Message}).", e);
+        }
+    }
+
+    private static string ConnectionString(string path, SqliteOpenMode mode) =>
+        new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = mode,
+            Cache = SqliteCacheMode.Private,
+            // No pooling: closing the store must release the file so it can be moved or reopened.
+            Pooling = false,
+            // Another running copy of the game holding the file should not freeze this one for long.
+            DefaultTimeout = 2,
+        }.ToString();
+
+    private static long Scalar(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return Convert.ToInt64(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    private static void Execute(SqliteConnection connection, string sql, SqliteTransaction? transaction = null)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.Transaction = transaction;
+        command.ExecuteNonQuery();
+    }
+}
