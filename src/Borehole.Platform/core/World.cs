@@ -49,16 +49,11 @@ public sealed partial class World
     public SceneManager Scenes { get; }
     public PhysicsWorld Physics { get; }
 
-    /// <summary>Where engine faults and log lines go; stderr unless a host sets it.</summary>
-    public Action<string> LogWriter { get; set; } = line => Console.Error.WriteLine(line);
-
     /// <summary>The last exception a hook threw; hooks that throw are logged and skipped.</summary>
     public Exception? LastFault { get; private set; }
 
     /// <summary>True while a frame is being run by the loop.</summary>
     public bool InFrame { get; internal set; }
-
-    public void Log(string line) => LogWriter(line);
 
     /// <summary>Forgets <see cref="LastFault"/>.</summary>
     public void ClearFault() => LastFault = null;

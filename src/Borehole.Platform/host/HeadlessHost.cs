@@ -5,17 +5,35 @@ namespace Borehole.Platform.Host;
 /// <summary>
 /// Runs a world without a window, with a fixed frame time: for tests and bots. The host makes its
 /// world current on the creating thread, so set-up code can make objects right away.
+/// Without a data folder the preference store lives in a throwaway folder that
+/// <see cref="Dispose"/> removes; the log stays off stderr (a failing hook fails the frame instead).
 /// </summary>
-public sealed class HeadlessHost
+public sealed class HeadlessHost : IDisposable
 {
-    public HeadlessHost(float frameTime = 1f / 60f, float fixedStep = 0.02f)
+    private readonly bool _ownsDataFolder;
+
+    public HeadlessHost(float frameTime = 1f / 60f, float fixedStep = 0.02f, int seed = 1, string? dataFolder = null)
     {
         if (frameTime <= 0) throw new ArgumentOutOfRangeException(nameof(frameTime), "frame time must be positive");
         FrameTime = frameTime;
         World = new World();
         World.Time.fixedDeltaTime = fixedStep;
+        World.Random = new Services.RandomSource(seed);
+        World.AppLog = new Services.AppLog(dataFolder, writeToStderr: false);
+        _ownsDataFolder = dataFolder is null;
+        World.DataFolder = dataFolder;
         World.MakeCurrent();
         Loop = new GameLoop(World);
+    }
+
+    /// <summary>Closes the store and removes the throwaway data folder, if the host made one.</summary>
+    public void Dispose()
+    {
+        World.ClosePreferences();
+        if (_ownsDataFolder && World.DataFolder is { } folder && Directory.Exists(folder))
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
     }
 
     public World World { get; }

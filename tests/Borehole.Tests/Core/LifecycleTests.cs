@@ -230,7 +230,8 @@ public class LifecycleTests
     {
         var host = new HeadlessHost { FailOnFault = false };
         var lines = new List<string>();
-        host.World.LogWriter = lines.Add;
+        host.World.AppLog = new Borehole.Platform.Services.AppLog(folder: null, writeToStderr: false);
+        host.World.AppLog.OnLine += lines.Add;
         var journal = new List<string>();
         new GameObject("bad").AddComponent<Thrower>();
         AddProbe(new GameObject("good"), journal, "g");
