@@ -38,6 +38,8 @@ public abstract class Component : EngineObject
 
     public Transform transform => gameObject.transform;
 
+    internal bool IsAttached => _gameObject is not null;
+
     public override string name { get => gameObject.name; set => gameObject.name = value; }
 
     public string tag { get => gameObject.tag; set => gameObject.tag = value; }

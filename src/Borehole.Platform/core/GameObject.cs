@@ -90,6 +90,8 @@ public sealed class GameObject : EngineObject
     public Component AddComponent(Component component)
     {
         if (IsDestroyed) throw new InvalidOperationException($"cannot add a component to destroyed {name}");
+        if (component.world != world) throw new InvalidOperationException($"{component.GetType().Name} was made in another world than {name}");
+        if (component.IsAttached) throw new InvalidOperationException($"{component.GetType().Name} is already attached");
         if (component is Transform t)
         {
             transform.HandOver(t);
