@@ -17,7 +17,7 @@ public sealed class TestPicture : IDesktopContent
     /// <summary>Top of the caption, as a share of the window height.</summary>
     public const float CaptionTop = 0.06f;
 
-    /// <summary>Caption size, as a share of the window width.</summary>
+    /// <summary>Caption size, as a share of <see cref="UiUnit"/>.</summary>
     public const float CaptionSize = 0.14f;
 
     /// <summary>Background colour; the caption and the models must differ from it.</summary>
@@ -50,6 +50,12 @@ public sealed class TestPicture : IDesktopContent
     /// <summary>The picture's camera: above and in front of the cube, looking at it.</summary>
     public static RenderCamera Camera => RenderCamera.LookAt(new Vector3(0f, 2.4f, -7f), new Vector3(0f, -0.2f, 0f), 45f);
 
+    /// <summary>
+    /// The length text sizes scale with: the window width, or the width of a portrait (9:16) box of the
+    /// window's height when the window is wider than that, so text fits a landscape window too.
+    /// </summary>
+    public static float UiUnit(float width, float height) => MathF.Min(width, height * 9f / 16f);
+
     /// <summary>The cube's turn about y, in degrees, after <paramref name="time"/> seconds.</summary>
     public static float CubeAngle(float time) => 35f + time * 30f;
 
@@ -71,10 +77,10 @@ public sealed class TestPicture : IDesktopContent
         world.Draw(_sphere, _glass, Matrix4x4.CreateTranslation(0.9f, -0.55f, -1.6f));
         world.End();
 
-        float w = frame.width, h = frame.height;
-        frame.text.Draw(Caption, new Vector2(w * 0.5f, h * CaptionTop), w * CaptionSize, Color.white, TextAlign.Center);
+        float w = frame.width, h = frame.height, u = UiUnit(w, h);
+        frame.text.Draw(Caption, new Vector2(w * 0.5f, h * CaptionTop), u * CaptionSize, Color.white, TextAlign.Center);
         frame.text.Draw("最佳新深度: <color=#54FF00>120</color><size=18> M</size>",
-            new Vector2(w * 0.5f, h * 0.78f), w * 0.065f, new Color(0.85f, 0.88f, 0.95f), TextAlign.Center);
-        frame.text.Draw("<color=white>+250</color> 力量=3\n没油了！  通关！！", new Vector2(w * 0.05f, h * 0.87f), w * 0.05f, new Color(1f, 0.8f, 0.3f));
+            new Vector2(w * 0.5f, h * 0.78f), u * 0.065f, new Color(0.85f, 0.88f, 0.95f), TextAlign.Center);
+        frame.text.Draw("<color=white>+250</color> 力量=3\n没油了！  通关！！", new Vector2(w * 0.05f, h * 0.87f), u * 0.05f, new Color(1f, 0.8f, 0.3f));
     }
 }
