@@ -135,7 +135,8 @@ public sealed class DesktopApp
             }
             if (limit is not null && frames > 0)
                 Console.WriteLine($"borehole: {frames} frames, mean {totalMs / frames:0.00} ms, worst {worstMs:0.00} ms, " +
-                    $"{world.drawCalls} draw calls, {world.triangles} triangles in the last");
+                    $"{world.drawCalls} draw calls, {world.triangles} triangles in the last; " +
+                    $"mesh uploads {meshes.uploads}, in-place updates {meshes.updates}");
             (content as IDisposable)?.Dispose();
         }
         return 0;

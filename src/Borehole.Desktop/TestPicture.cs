@@ -33,7 +33,10 @@ public sealed class TestPicture : IDesktopContent
     private readonly Material _cylinderMaterial;
     private readonly Material _coneMaterial = new(Color.white, "cone");
     private readonly Material _glass = new(new Color(0.35f, 0.7f, 1f, 0.45f), "glass");
+    private readonly Mesh _ribbon = new("ribbon");
+    private readonly Material _ribbonMaterial = new(Color.white, "ribbon");
     private float _time;
+    private int _ticks;
 
     public TestPicture()
     {
@@ -45,6 +48,8 @@ public sealed class TestPicture : IDesktopContent
         for (int i = 0; i < colors.Length; i++)
             colors[i] = Color.Lerp(new Color(0.9f, 0.1f, 0.4f), new Color(1f, 0.9f, 0.2f), _cone.vertices[i].Y / 1.2f + 0.5f);
         _cone.colors32 = colors;
+        _ribbon.MarkDynamic();
+        BuildRibbon();
     }
 
     /// <summary>The picture's camera: above and in front of the cube, looking at it.</summary>
@@ -62,6 +67,46 @@ public sealed class TestPicture : IDesktopContent
     public void Tick(float frameTime)
     {
         _time += frameTime;
+        _ticks++;
+        BuildRibbon();
+    }
+
+    /// <summary>
+    /// A wavy strip on the floor, rebuilt every frame with a changing length: it exercises both
+    /// re-upload paths of the mesh cache (overwrite in place, and re-create when it outgrows its room).
+    /// </summary>
+    private void BuildRibbon()
+    {
+        int segments = 4 + _ticks % 160;
+        var vertices = new Vector3[(segments + 1) * 2];
+        var colors = new Color32[vertices.Length];
+        var triangles = new int[segments * 6];
+        float length = 0.02f * segments;
+        for (int i = 0; i <= segments; i++)
+        {
+            float t = i / (float)segments;
+            float x = t * length;
+            float z = 0.15f * MathF.Sin(x * 5f + _time * 3f);
+            vertices[2 * i] = new Vector3(x, 0f, z - 0.08f);
+            vertices[2 * i + 1] = new Vector3(x, 0f, z + 0.08f);
+            colors[2 * i] = colors[2 * i + 1] = Color.Lerp(new Color(0.2f, 0.9f, 1f), new Color(1f, 0.3f, 0.9f), t);
+        }
+        for (int i = 0; i < segments; i++)
+        {
+            // Seen from above (+z up the screen): far edge, then near edge, clockwise.
+            int near = 2 * i, far = near + 1;
+            triangles[6 * i] = far;
+            triangles[6 * i + 1] = far + 2;
+            triangles[6 * i + 2] = near + 2;
+            triangles[6 * i + 3] = far;
+            triangles[6 * i + 4] = near + 2;
+            triangles[6 * i + 5] = near;
+        }
+        _ribbon.Clear();
+        _ribbon.vertices = vertices;
+        _ribbon.colors32 = colors;
+        _ribbon.triangles = triangles;
+        _ribbon.RecalculateNormals();
     }
 
     public void Draw(DesktopFrame frame)
@@ -75,6 +120,7 @@ public sealed class TestPicture : IDesktopContent
         world.Draw(_cylinder, _cylinderMaterial, Matrix4x4.CreateRotationY(-angle) * Matrix4x4.CreateTranslation(-2.1f, -0.6f, 2.5f));
         world.Draw(_cone, _coneMaterial, Matrix4x4.CreateTranslation(2.1f, -0.6f, 2.5f));
         world.Draw(_sphere, _glass, Matrix4x4.CreateTranslation(0.9f, -0.55f, -1.6f));
+        world.Draw(_ribbon, _ribbonMaterial, Matrix4x4.CreateTranslation(-2f, -1.15f, -1.9f));
         world.End();
 
         float w = frame.width, h = frame.height, u = UiUnit(w, h);
