@@ -3,9 +3,23 @@ namespace Borehole.Desktop;
 /// <summary>Entry point of the desktop program.</summary>
 public static class Program
 {
+    /// <summary>Exit code for a bad command line.</summary>
+    public const int ExitUsage = 2;
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("Borehole");
-        return 0;
+        if (!DesktopOptions.TryParse(args, out DesktopOptions? options, out string? error))
+        {
+            Console.Error.WriteLine($"borehole: {error}");
+            Console.Error.WriteLine(DesktopOptions.Usage);
+            return ExitUsage;
+        }
+        if (options!.help)
+        {
+            Console.WriteLine(DesktopOptions.Usage);
+            return 0;
+        }
+        // Until the game's scenes are wired in, the window shows the renderer's own test picture.
+        return new DesktopApp(options).Run(() => new TestPicture());
     }
 }

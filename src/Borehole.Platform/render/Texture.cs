@@ -4,7 +4,8 @@ namespace Borehole.Platform.Render;
 /// A picture made in code: <see cref="width"/> × <see cref="height"/> pixels of 8-bit RGBA, held on
 /// the CPU; the renderer uploads it on first use and again whenever <see cref="version"/> changes.
 /// Pixel (x, y) has x to the right and y upwards: row 0 is the bottom row, the one at texture
-/// coordinate v = 0. Factories for common patterns: <see cref="Solid"/>, <see cref="Checker"/>, <see cref="Gradient"/>, <see cref="Noise"/>.
+/// coordinate v = 0. Factories for common patterns: <see cref="Solid"/>, <see cref="Checker"/>,
+/// <see cref="Gradient"/>, <see cref="Noise"/>.
 /// Main thread only once a renderer may see it; a texture nothing draws yet may be painted anywhere.
 /// </summary>
 public sealed partial class Texture

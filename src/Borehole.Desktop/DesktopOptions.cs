@@ -1,0 +1,176 @@
+using System.Globalization;
+
+namespace Borehole.Desktop;
+
+/// <summary>
+/// The command line of the desktop program. Options take their value as the next argument or after
+/// '=' (<c>--width 540</c>, <c>--width=540</c>); each may be given once.
+/// </summary>
+public sealed class DesktopOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    public const int MaxWindowSize = 16384;
+
+    public const string Usage =
+        """
+        Usage: borehole [options]
+          --width N          window width in pixels (default 540)
+          --height N         window height in pixels (default 960)
+          --fullscreen       fill the screen (at the monitor's size unless --width/--height say otherwise)
+          --screenshot PATH  save a PNG of the last frame drawn to PATH, then exit
+          --frames N         draw N frames, then exit (with --screenshot: default 1)
+          --data-dir DIR     folder for saved progress, logs and screenshots
+                             (default $XDG_DATA_HOME/borehole, else ~/.local/share/borehole)
+          --seed N           seed of the game's random values, for a reproducible run
+          --help             print this text and exit
+        Keys: F12 saves a screenshot into the data folder's screenshots/.
+        """;
+
+    /// <summary>Width asked for on the command line; null when not given.</summary>
+    public int? width { get; private set; }
+
+    /// <summary>Height asked for on the command line; null when not given.</summary>
+    public int? height { get; private set; }
+
+    public bool fullscreen { get; private set; }
+
+    /// <summary>Where to save the screenshot of the last frame; null for a normal run.</summary>
+    public string? screenshotPath { get; private set; }
+
+    /// <summary>Number of frames to draw before exiting; null to run until the window closes.</summary>
+    public int? frames { get; private set; }
+
+    public string? dataDir { get; private set; }
+
+    public int? seed { get; private set; }
+
+    public bool help { get; private set; }
+
+    /// <summary>The window's width: as asked, else the portrait default.</summary>
+    public int windowWidth => width ?? DefaultWidth;
+
+    /// <summary>The window's height: as asked, else the portrait default.</summary>
+    public int windowHeight => height ?? DefaultHeight;
+
+    /// <summary>Frames to draw before exiting (a screenshot run draws one unless told), or null to run on.</summary>
+    public int? frameLimit => frames ?? (screenshotPath is null ? null : 1);
+
+    /// <summary>
+    /// The data folder: <see cref="dataDir"/> when given, else $XDG_DATA_HOME/borehole, else
+    /// ~/.local/share/borehole. Not created here.
+    /// </summary>
+    public string ResolveDataDir() => DataDirFor(
+        dataDir,
+        Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
+        Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    /// <summary>The rule of <see cref="ResolveDataDir"/> over given values (a relative XDG_DATA_HOME is ignored).</summary>
+    public static string DataDirFor(string? dataDir, string? xdgDataHome, string home)
+    {
+        if (!string.IsNullOrEmpty(dataDir))
+            return Path.GetFullPath(dataDir);
+        if (!string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome))
+            return Path.Combine(xdgDataHome, "borehole");
+        return Path.Combine(home, ".local", "share", "borehole");
+    }
+
+    /// <summary>
+    /// Reads the arguments. On failure <paramref name="error"/> names the offending argument and
+    /// <paramref name="options"/> is null.
+    /// </summary>
+    public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions? options, out string? error)
+    {
+        var result = new DesktopOptions();
+        var seen = new HashSet<string>();
+        options = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+            if (!seen.Add(name) && IsKnown(name))
+            {
+                error = $"{name} given twice";
+                return false;
+            }
+            switch (name)
+            {
+                case "--help" or "-h":
+                case "--fullscreen":
+                    if (inline is not null)
+                    {
+                        error = $"{name} takes no value";
+                        return false;
+                    }
+                    if (name == "--fullscreen") result.fullscreen = true;
+                    else result.help = true;
+                    break;
+                case "--width" or "--height" or "--frames" or "--seed" or "--screenshot" or "--data-dir":
+                    // A following option is not a value: "--screenshot --frames 5" lacks the path.
+                    string? value = inline
+                        ?? (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null);
+                    if (string.IsNullOrEmpty(value))
+                    {
+                        error = $"{name} needs a value";
+                        return false;
+                    }
+                    if (!result.TrySet(name, value, out error))
+                        return false;
+                    break;
+                default:
+                    error = arg.StartsWith('-') ? $"unknown option {arg}" : $"unexpected argument {arg}";
+                    return false;
+            }
+        }
+        error = null;
+        options = result;
+        return true;
+    }
+
+    private bool TrySet(string name, string value, out string? error)
+    {
+        error = null;
+        switch (name)
+        {
+            case "--width":
+                width = ParseInt(name, value, 1, MaxWindowSize, ref error);
+                break;
+            case "--height":
+                height = ParseInt(name, value, 1, MaxWindowSize, ref error);
+                break;
+            case "--frames":
+                frames = ParseInt(name, value, 1, int.MaxValue, ref error);
+                break;
+            case "--seed":
+                seed = ParseInt(name, value, int.MinValue, int.MaxValue, ref error);
+                break;
+            case "--screenshot":
+                screenshotPath = value;
+                break;
+            case "--data-dir":
+                dataDir = value;
+                break;
+        }
+        return error is null;
+    }
+
+    private static int? ParseInt(string name, string value, int min, int max, ref string? error)
+    {
+        if (int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) && n >= min && n <= max)
+            return n;
+        error = min == int.MinValue
+            ? $"{name} wants a whole number, not '{value}'"
+            : $"{name} wants a whole number from {min} to {max}, not '{value}'";
+        return null;
+    }
+
+    private static bool IsKnown(string name) => name is "--help" or "-h" or "--fullscreen" or "--width" or "--height"
+        or "--frames" or "--seed" or "--screenshot" or "--data-dir";
+}

@@ -1,0 +1,14 @@
+namespace Borehole.Desktop;
+
+/// <summary>
+/// What the window shows: advanced once per frame, then drawn. The desktop program owns the window
+/// and the drawing resources; content only says what to draw through <see cref="DesktopFrame"/>.
+/// </summary>
+public interface IDesktopContent
+{
+    /// <summary>Advances the content by <paramref name="frameTime"/> seconds (fixed 1/60 s in a --frames run).</summary>
+    void Tick(float frameTime);
+
+    /// <summary>Draws one frame: the 3D pass through <see cref="DesktopFrame.world"/>, then 2D on top.</summary>
+    void Draw(DesktopFrame frame);
+}

@@ -1,0 +1,77 @@
+using Borehole.Desktop;
+
+namespace Borehole.Tests.Desktop;
+
+public class DesktopOptionsTests
+{
+    private static DesktopOptions Parse(params string[] args)
+    {
+        Assert.True(DesktopOptions.TryParse(args, out DesktopOptions? options, out string? error), error);
+        return options!;
+    }
+
+    [Fact]
+    public void No_arguments_give_a_portrait_window_that_runs_on()
+    {
+        DesktopOptions o = Parse();
+        Assert.Equal((540, 960), (o.windowWidth, o.windowHeight));
+        Assert.Null(o.width);
+        Assert.False(o.fullscreen);
+        Assert.Null(o.frameLimit);
+        Assert.Null(o.screenshotPath);
+        Assert.Null(o.seed);
+    }
+
+    [Fact]
+    public void Every_option_is_read_in_both_spellings()
+    {
+        DesktopOptions o = Parse("--width", "720", "--height=1280", "--fullscreen", "--screenshot", "out/a.png",
+            "--frames=5", "--data-dir", "/tmp/bh", "--seed", "-42");
+        Assert.Equal(720, o.width);
+        Assert.Equal(1280, o.height);
+        Assert.True(o.fullscreen);
+        Assert.Equal("out/a.png", o.screenshotPath);
+        Assert.Equal(5, o.frameLimit);
+        Assert.Equal("/tmp/bh", o.dataDir);
+        Assert.Equal(-42, o.seed);
+        Assert.True(Parse("--help").help);
+        Assert.True(Parse("-h").help);
+    }
+
+    [Fact]
+    public void A_screenshot_run_draws_one_frame_unless_told()
+    {
+        Assert.Equal(1, Parse("--screenshot", "a.png").frameLimit);
+        Assert.Equal(9, Parse("--frames", "9").frameLimit);
+    }
+
+    [Theory]
+    [InlineData("unknown option --bogus", "--bogus")]
+    [InlineData("unexpected argument stray", "stray")]
+    [InlineData("--width needs a value", "--width")]
+    [InlineData("--width needs a value", "--width=")]
+    [InlineData("--screenshot needs a value", "--screenshot", "--frames", "5")]
+    [InlineData("--width wants a whole number from 1 to 16384, not 'wide'", "--width", "wide")]
+    [InlineData("--height wants a whole number from 1 to 16384, not '0'", "--height", "0")]
+    [InlineData("--height wants a whole number from 1 to 16384, not '20000'", "--height", "20000")]
+    [InlineData("--frames wants a whole number from 1 to 2147483647, not '1.5'", "--frames", "1.5")]
+    [InlineData("--seed wants a whole number, not '99999999999'", "--seed", "99999999999")]
+    [InlineData("--fullscreen takes no value", "--fullscreen=yes")]
+    [InlineData("--width given twice", "--width", "3", "--width=4")]
+    public void Bad_command_lines_are_refused_with_the_reason(string reason, params string[] args)
+    {
+        Assert.False(DesktopOptions.TryParse(args, out DesktopOptions? options, out string? error));
+        Assert.Null(options);
+        Assert.Equal(reason, error);
+    }
+
+    [Theory]
+    [InlineData("rel/dir", "/xdg", "rel/dir")]
+    [InlineData(null, "/xdg", "/xdg/borehole")]
+    [InlineData(null, "", "/home/p/.local/share/borehole")]
+    [InlineData(null, "relative/xdg", "/home/p/.local/share/borehole")]
+    public void The_data_folder_follows_the_option_then_XDG_then_home(string? option, string xdg, string expected)
+    {
+        Assert.Equal(Path.GetFullPath(expected), DesktopOptions.DataDirFor(option, xdg, "/home/p"));
+    }
+}
