@@ -19,7 +19,20 @@ public static class Program
             Console.WriteLine(DesktopOptions.Usage);
             return 0;
         }
-        // Until the game's scenes are wired in, the window shows the renderer's own test picture.
-        return new DesktopApp(options).Run(() => new TestPicture());
+        var world = WorldStartup.TryCreate(options, out string? problem);
+        if (world is null)
+        {
+            Console.Error.WriteLine($"borehole: {problem}");
+            return WorldStartup.ExitDataFolder;
+        }
+        try
+        {
+            // Until the game's scenes are wired in, the window shows the renderer's own test picture.
+            return new DesktopApp(options).Run(() => new TestPicture());
+        }
+        finally
+        {
+            world.ClosePreferences();
+        }
     }
 }
