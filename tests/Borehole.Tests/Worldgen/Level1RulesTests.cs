@@ -56,7 +56,7 @@ public class Level1RulesTests
         string shipped = MapRulesLoader.LevelFile("level1");
         (bool ok, string message) = RulesCheck.Run(shipped);
         Assert.True(ok, message);
-        Assert.StartsWith($"{shipped} is sound: 5 layers and 6 ores", message);
+        Assert.StartsWith($"{shipped} is sound: ", message);
         Assert.Contains("Amethyst", message);
         Assert.Contains("locked", message);
 

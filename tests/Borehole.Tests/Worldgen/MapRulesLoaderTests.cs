@@ -101,6 +101,11 @@ public class MapRulesLoaderTests
         { "\"NoiseHeight\": 190", "\"NoiseHeight\": 256", "oreRules[0].NoiseHeight", "outside the ore threshold scale" },
         { "\"DownWorldBorder\": 50", "\"DownWorldBorder\": 12", "oreRules[0].DownWorldBorder", "could never appear" },
         { "\"cost\": 1 }", "\"cost\": -1 }", "layerRules[0].WorldResource.cost", "must not be negative" },
+        {
+            "\"oreRules\": [",
+            "\"textureRules\": [{ \"TerrainMaterial\": \"Clay\", \"Map\": \"Nope\", \"Resistance\": 1, \"WorldResource\": { \"name\": \"Rock\", \"cost\": 1 } }], \"oreRules\": [",
+            "textureRules[0].Map", "unknown texture \"Nope\""
+        },
     };
 
     [Theory]
