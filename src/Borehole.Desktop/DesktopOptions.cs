@@ -23,6 +23,7 @@ public sealed class DesktopOptions
           --data-dir DIR     folder for saved progress, logs and screenshots
                              (default $XDG_DATA_HOME/borehole, else ~/.local/share/borehole)
           --seed N           seed of the game's random values, for a reproducible run
+          --check-rules FILE check a level rules file and exit (0: sound, 1: not)
           --help             print this text and exit
         Keys: F12 saves a screenshot into the data folder's screenshots/.
         """;
@@ -46,6 +47,9 @@ public sealed class DesktopOptions
     public int? seed { get; private set; }
 
     public bool help { get; private set; }
+
+    /// <summary>A level rules file to check instead of running the game.</summary>
+    public string? checkRulesPath { get; private set; }
 
     /// <summary>The window's width: as asked, else the portrait default.</summary>
     public int windowWidth => width ?? DefaultWidth;
@@ -112,7 +116,7 @@ public sealed class DesktopOptions
                     if (name == "--fullscreen") result.fullscreen = true;
                     else result.help = true;
                     break;
-                case "--width" or "--height" or "--frames" or "--seed" or "--screenshot" or "--data-dir":
+                case "--width" or "--height" or "--frames" or "--seed" or "--screenshot" or "--data-dir" or "--check-rules":
                     // A following option is not a value: "--screenshot --frames 5" lacks the path.
                     string? value = inline
                         ?? (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null);
@@ -157,6 +161,9 @@ public sealed class DesktopOptions
             case "--data-dir":
                 dataDir = value;
                 break;
+            case "--check-rules":
+                checkRulesPath = value;
+                break;
         }
         return error is null;
     }
@@ -172,5 +179,5 @@ public sealed class DesktopOptions
     }
 
     private static bool IsKnown(string name) => name is "--help" or "-h" or "--fullscreen" or "--width" or "--height"
-        or "--frames" or "--seed" or "--screenshot" or "--data-dir";
+        or "--frames" or "--seed" or "--screenshot" or "--data-dir" or "--check-rules";
 }

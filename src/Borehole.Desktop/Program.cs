@@ -19,6 +19,9 @@ public static class Program
             Console.WriteLine(DesktopOptions.Usage);
             return 0;
         }
+        if (options.checkRulesPath is { } rulesFile)
+            return Borehole.Game.Content.RulesCheck.Execute(rulesFile, Console.Out, Console.Error);
+
         var world = WorldStartup.TryCreate(options, out string? problem);
         if (world is null)
         {
