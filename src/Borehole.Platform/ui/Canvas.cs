@@ -54,12 +54,13 @@ public sealed class Canvas : Component
     /// <summary>
     /// Adds the canvas's live graphics to <paramref name="results"/> in draw order, bringing the
     /// layout up to date on the way: the renderer draws them in this order, and hit-testing takes
-    /// the last one under the pointer.
+    /// the last one under the pointer. A canvas under another canvas adds nothing: its graphics
+    /// are in the outer canvas's list.
     /// </summary>
     public void GetDrawList(List<Graphic> results)
     {
+        if (!isActiveAndEnabled || !isRootCanvas) return;
         Refresh();
-        if (!isActiveAndEnabled) return;
         Collect(transform, results);
     }
 

@@ -50,5 +50,10 @@ public abstract class Graphic : Component
     /// <summary>True when the pointer may land on this element: a live raycast target whose groups block raycasts.</summary>
     internal bool CatchesPointer() => raycastTarget && isActiveAndEnabled && CanvasGroup.Evaluate(transform).blocksRaycasts;
 
-    protected override void Awake() => _ = rectTransform;
+    protected override void Awake()
+    {
+        _ = rectTransform;
+        // A button made before its graphic finds it here.
+        if (tintSource is null) _ = GetComponent<Button>()?.targetGraphic;
+    }
 }

@@ -107,4 +107,20 @@ public class ButtonTests
         Assert.Equal(2, f.clicks.Count);
         Assert.Equal(new Canvas[] { f.canvas, cover }, UIEventSystem.For(f.host.World).canvases);
     }
+
+    [Fact]
+    public void Draw_order_is_parent_first_then_siblings_and_a_nested_canvas_joins_its_parent()
+    {
+        var f = new Fixture();
+        var inner = new GameObject("inner").AddComponent<Canvas>();
+        inner.transform.SetParent(f.a.transform, false);
+        inner.gameObject.AddComponent<Image>();
+        var list = new List<Graphic>();
+        f.canvas.GetDrawList(list);
+        Assert.Equal(new[] { "A", "inner", "B" }, list.Select(g => g.name));
+
+        list.Clear();
+        inner.GetDrawList(list);
+        Assert.Empty(list);
+    }
 }
