@@ -218,4 +218,28 @@ public class BodyTests
         Assert.True(part.transform.position.Y < 4f);
         Assert.Equal(1, host.World.Physics.BodyCount);
     }
+
+    [Fact]
+    public void Bodies_rest_on_mesh_colliders_and_fall_when_the_mesh_is_cut_away_under_them()
+    {
+        var host = new HeadlessHost(0.02f);
+        var physics = host.World.Physics;
+        var mesh = Scene.Quad(-2, -2, 2, 2);
+        var floor = Scene.MeshObject("floor", mesh);
+        floor.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2); // faces up
+        var ball = Scene.Sphere("ball", new Vector3(0, 2, 0));
+        var rb = ball.Body();
+        Scene.Box("far trigger", new Vector3(0, 0.5f, 0), Vector3.One, trigger: true);
+        host.RunSeconds(3f);
+        Assert.InRange(ball.transform.position.Y, 0.47f, 0.53f);
+        Assert.True(rb.IsSleeping());
+        Assert.Equal(1, physics.StandInCount);   // the floor; triggers never take contacts
+
+        Scene.SetQuad(mesh, -2, -2, -1, 2);
+        floor.sharedMesh = mesh;
+        host.RunSeconds(1f);
+        Assert.True(ball.transform.position.Y < -1f, $"ball at {ball.transform.position}");
+        host.RunSeconds(1f);
+        Assert.Equal(0, physics.StandInCount);   // nothing near the floor any more
+    }
 }
