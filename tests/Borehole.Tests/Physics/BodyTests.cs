@@ -46,6 +46,14 @@ public class BodyTests
         // Kinematic bodies ignore gravity and contacts: the pusher is exactly where it was put.
         Assert.Equal(1f, pusher.transform.position.Y, 4);
         Assert.False(pusherBody.IsSleeping());
+
+        // MovePosition sweeps there over the next step, as a hand move does.
+        pusher.gameObject.GetComponent<EachStep>()!.enabled = false;
+        pusherBody.MovePosition(new Vector3(-5, 1, 0));
+        Assert.Equal(pusherX, pusher.transform.position.X, 4);
+        host.Frame();
+        Assert.Equal(new Vector3(-5, 1, 0), pusher.transform.position);
+        Assert.Equal(new Vector3(-5, 1, 0), pusherBody.position);
     }
 
     [Theory]

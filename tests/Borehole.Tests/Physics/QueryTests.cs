@@ -220,6 +220,39 @@ public class QueryTests
     }
 
     [Fact]
+    public void Moves_through_parents_reach_nested_static_colliders_and_the_bodies_resting_on_them()
+    {
+        var host = new HeadlessHost(0.02f);
+        var physics = host.World.Physics;
+        var root = new GameObject("terrain");
+        var chunk = new GameObject("chunk");
+        chunk.transform.SetParent(root.transform, false);
+        var floor = Scene.Box("floor", Vector3.Zero, new Vector3(4, 1, 4));
+        floor.transform.SetParent(chunk.transform, false);
+        var ball = Scene.Sphere("ball", new Vector3(0, 1, 0));
+        var rb = ball.Body();
+        host.RunSeconds(2.5f);
+        Assert.True(rb.IsSleeping());
+
+        // Two moves of the root between steps; the second finds the chain already dirty.
+        root.transform.position = new Vector3(0, 0, 3);
+        root.transform.position = new Vector3(0, 0, 10);
+        host.Frame();
+        Assert.Equal(new Collider[] { floor }, Sphere(physics, new Vector3(0, 0, 10), 0.1f));
+        Assert.DoesNotContain(floor, Sphere(physics, Vector3.Zero, 0.1f));
+        host.RunSeconds(0.5f);
+        Assert.True(ball.transform.position.Y < 0f, "the ball fell once its floor moved away");
+
+        // A mesh edited in place so that it grows, with nothing near it, is found within a few steps.
+        var mesh = Scene.Quad(0, 0, 1, 1);
+        var block = Scene.MeshObject("block", mesh, new Vector3(20, 0, 0));
+        Assert.Equal(new Collider[] { block }, Sphere(physics, new Vector3(20.5f, 0.5f, 0), 0.1f));
+        Scene.SetQuad(mesh, 0, 0, 3, 1);
+        host.Frames(5);
+        Assert.Equal(new Collider[] { block }, Sphere(physics, new Vector3(22.5f, 0.5f, 0), 0.1f));
+    }
+
+    [Fact]
     public void Raycasts_find_the_nearest_hit_or_all_hits_in_order()
     {
         var host = new HeadlessHost(0.02f);
