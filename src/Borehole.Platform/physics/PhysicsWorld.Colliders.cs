@@ -238,6 +238,7 @@ public sealed partial class PhysicsWorld
     /// <summary>The body a collider moves with: as resolved by its physics world, or found now.</summary>
     internal static PhysicsBody? FindBody(Collider c)
     {
+        if (c is MeshCollider) return null;
         if (c.physics is { } p) return c.dirtyQueued ? p.FindLiveBody(c.tf!) : c.host;
         for (var x = c.transform; x is not null; x = x.parent)
             foreach (var comp in x.gameObject.components)

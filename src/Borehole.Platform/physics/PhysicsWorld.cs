@@ -57,11 +57,7 @@ public sealed partial class PhysicsWorld
     public Vector3 gravity
     {
         get => _gravity;
-        set
-        {
-            _gravity = value;
-            if (_engine is not null) _engine.Gravity = value.J();
-        }
+        set => _gravity = value;
     }
 
     /// <summary>Colliders in the physics world (enabled, on active objects).</summary>
@@ -141,7 +137,8 @@ public sealed partial class PhysicsWorld
     {
         var engine = new JWorld
         {
-            Gravity = _gravity.J(),
+            // Gravity is applied per body, see PrepareBodies.
+            Gravity = Jitter2.LinearMath.JVector.Zero,
             BroadPhaseFilter = new ContactFilter(this),
         };
         return engine;

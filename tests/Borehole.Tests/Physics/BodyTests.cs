@@ -18,7 +18,7 @@ public class BodyTests
         host.RunSeconds(0.5f);
         // Free fall from rest: y = 3 − g t² / 2 (within the integrator's step error).
         Assert.InRange(ball.transform.position.Y, 1.65f, 1.85f);
-        Assert.True(rb.velocity.Y < -4f);
+        Assert.Equal(-9.81f * 0.5f, rb.velocity.Y, 3);   // gravity acts from the first step on
 
         host.RunSeconds(2.5f);
         Assert.InRange(ball.transform.position.Y, 0.97f, 1.03f);
