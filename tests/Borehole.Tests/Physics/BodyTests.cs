@@ -195,11 +195,13 @@ public class BodyTests
         right.transform.localPosition = new Vector3(1, 0, 0);
 
         Assert.Same(rb, left.attachedRigidbody);
+        var hits = new Collider[4];
+        Assert.Equal(1, host.World.Physics.OverlapSphere(new Vector3(1, 3, 0), 0.1f, hits));   // before any step
+        Assert.Same(right, hits[0]);
         host.RunSeconds(3f);
         Assert.InRange(root.transform.position.Y, 0.47f, 0.53f);
         Assert.InRange(right.transform.position.X, 0.98f, 1.02f);
 
-        var hits = new Collider[4];
         int n = host.World.Physics.OverlapSphere(right.transform.position, 0.1f, hits);
         Assert.Equal(new Collider[] { right }, hits.Take(n));
 
