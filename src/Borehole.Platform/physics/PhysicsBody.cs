@@ -72,9 +72,9 @@ public abstract class PhysicsBody : Component
     /// <summary>The factor on the physics world's gravity, applied each step the body is awake.</summary>
     internal abstract float GravityScale { get; }
 
-    protected internal override void OnEnable() => world.Physics.AddBody(this);
+    protected override void OnEnable() => world.Physics.AddBody(this);
 
-    protected internal override void OnDisable() => world.Physics.RemoveBody(this);
+    protected override void OnDisable() => world.Physics.RemoveBody(this);
 
     private protected Vector3 LinearVelocity
     {
