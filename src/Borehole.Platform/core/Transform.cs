@@ -21,7 +21,11 @@ public partial class Transform : Component
     /// <summary>Set whenever this transform or a parent moves; readers (renderer, physics) clear it.</summary>
     public bool hasChanged { get; set; } = true;
 
-    /// <summary>Counts every change of this transform's world placement; never reset.</summary>
+    /// <summary>
+    /// Grows whenever this transform's world placement may have changed since it was last read
+    /// (<see cref="position"/>, <see cref="rotation"/>, <see cref="localToWorldMatrix"/>). Moves
+    /// that pile up before anyone reads bump it at least once, not once each. Never reset.
+    /// </summary>
     public int version { get; private set; }
 
     // Colliders on this object; while there are any, the first move after the physics world last
