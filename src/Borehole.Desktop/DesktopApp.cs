@@ -110,6 +110,7 @@ public sealed class DesktopApp
 
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Color.Black);
+                world.ResetCounters();
                 frame.width = Raylib.GetScreenWidth();
                 frame.height = Raylib.GetScreenHeight();
                 frame.index = frames;
