@@ -33,7 +33,7 @@ public static class ShowcaseHud
 
         RectTransform area = Element("Joystick", root, Vector2.Zero, new Vector2(1f, 0.55f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
         FloatingJoystick stick = area.gameObject.AddComponent<FloatingJoystick>();
-        RectTransform ring = Element("Ring", area, new Vector2(0.28f, 0.3f), new Vector2(0.28f, 0.3f), new Vector2(0.5f), new Vector2(170f), Vector2.Zero);
+        RectTransform ring = Element("Ring", area, new Vector2(0.28f, 0.36f), new Vector2(0.28f, 0.36f), new Vector2(0.5f), new Vector2(170f), Vector2.Zero);
         ring.gameObject.AddComponent<Image>().Set(ShowcaseArt.Disc(128, 0.72f, "ring"), new Color(1f, 1f, 1f, 0.55f));
         RectTransform knob = Element("Knob", ring, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(76f), Vector2.Zero);
         knob.gameObject.AddComponent<Image>().Set(ShowcaseArt.Disc(64, 0f, "knob"), new Color(1f, 1f, 1f, 0.85f));
@@ -41,10 +41,11 @@ public static class ShowcaseHud
         stick.handle = knob;
         stick.hideWhenIdle = false;
 
-        RectTransform hintRect = Element("Hint", root, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(320f, 36f), new Vector2(24f, 30f));
+        // Narrow on purpose: the hint wraps onto a second line.
+        RectTransform hintRect = Element("Hint", root, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(190f, 56f), new Vector2(24f, 24f));
         CanvasGroup hint = hintRect.gameObject.AddComponent<CanvasGroup>();
         hint.blocksRaycasts = false;
-        Label(hintRect, "<color=white>drag</color> or WASD", 22, TextAlignment.MiddleLeft, new Color(0.75f, 0.8f, 0.9f));
+        Label(hintRect, "<color=white>drag</color> or WASD to roll the ball", 22, TextAlignment.LowerLeft, new Color(0.75f, 0.8f, 0.9f));
 
         RectTransform panel = Element(PanelName, root, new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f),
             new Vector2(-2f * Margin, 184f), new Vector2(0f, -Margin));
