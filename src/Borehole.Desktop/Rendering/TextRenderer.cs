@@ -7,14 +7,15 @@ using PColor = Borehole.Platform.Render.Color;
 namespace Borehole.Desktop.Rendering;
 
 /// <summary>
-/// Screen-space text in the UI font, with the rich-text tags of <see cref="RichText"/>. Positions
-/// and sizes are in window pixels, y down. The font is rasterised once at <see cref="atlasSize"/>
-/// pixels with mipmaps, so any size from a few pixels up draws smooth. A codepoint the font lacks
-/// draws as '?'. Call after the 3D pass.
+/// Text in the UI font, with the rich-text tags of <see cref="RichText"/>: laid out once into a
+/// <see cref="TextBlock"/> (lines, wrapping), then drawn on screen (window pixels, y down, after the
+/// 3D pass) or on a plane in the 3D pass (world text). The font is rasterised once at
+/// <see cref="atlasSize"/> pixels with mipmaps, so any size from a few pixels up draws smooth. A
+/// codepoint the font lacks draws as '?'.
 /// </summary>
 public sealed class TextRenderer : IDisposable
 {
-    /// <summary>Line height as a share of the largest font size on the line.</summary>
+    /// <summary>Line height of free text and world text, as a share of the largest font size on the line (UI texts use their own spacing).</summary>
     public const float LineSpacing = 1.2f;
 
     private const int Fallback = '?';
