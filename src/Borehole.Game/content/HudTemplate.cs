@@ -62,6 +62,7 @@ public sealed partial class HudTemplate
         var root = new GameObject(RootName);
         var canvas = root.AddComponent<Canvas>();
         canvas.sortingOrder = 10;
+        root.AddComponent<HudScaler>();
         var hud = root.AddComponent<GlobalUI>();
         var screen = canvas.rectTransform;
 
@@ -109,7 +110,7 @@ public sealed partial class HudTemplate
         hud.fuelFillImage = fuel.fillRect!.GetComponent<Image>()!;
         fuel.maxValue = 1f;
         fuel.value = 1f;
-        var caption = Node("Caption", fuel.transform, new Vector2(0.5f, 0f), new Vector2(60f, 30f), new Vector2(0f, -6f), new Vector2(0.5f, 1f));
+        var caption = Node("Caption", fuel.transform, new Vector2(0.5f, 0f), new Vector2(26f, 30f), new Vector2(0f, -6f), new Vector2(0.5f, 1f));
         Label(caption, "油", 22, TextAlignment.UpperCenter, Color.white);
         hud.fuelSlider = fuel;
         fuel.gameObject.SetActive(false);

@@ -23,7 +23,7 @@ public class ResourceCatalogTests : IDisposable
     {
         layerRules = [Layer("Topsoil", 1, new Color(0.45f, 0.3f, 0.18f)), Layer("Clay", 2, new Color(0.72f, 0.4f, 0.26f)),
             Layer("Shale", 5, new Color(0.38f, 0.43f, 0.5f))],
-        oreRules = [Ore("Copper", 10, new Color(0.18f, 0.72f, 0.55f)), Ore("Gold", 80, new Color(1f, 0.8f, 0.14f))],
+        oreRules = [Ore("Copper", 12, new Color(0.18f, 0.72f, 0.55f)), Ore("Gold", 80, new Color(1f, 0.8f, 0.14f))],
         textureRules = [new TextureRule { WorldResource = new Resource { name = "Picture" } }],
     };
 
