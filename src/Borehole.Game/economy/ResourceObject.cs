@@ -33,27 +33,27 @@ public sealed class ResourceObject : Component
     /// <summary>Step between rows (along the storage's x direction); from the template.</summary>
     public float Length = 0.3f;
 
-    private int id;
-    private ObjectState state = ObjectState.Free;
+    private int _id;
+    private ObjectState _state = ObjectState.Free;
 
     /// <summary>Resource id: the piece's position in the level's catalogue.</summary>
     public int ID
     {
-        get => id;
-        set => id = value;
+        get => _id;
+        set => _id = value;
     }
 
-    public ObjectState State => state;
+    public ObjectState State => _state;
 
     /// <summary>Held by a storage: physics off, every collider of the piece and its children disabled.</summary>
     public void Collect()
     {
-        state = ObjectState.Collected;
+        _state = ObjectState.Collected;
         _colliders.Clear();
         gameObject.CollectInChildren(_colliders, includeInactive: true);
         foreach (var c in _colliders) c.enabled = false;
     }
 
     /// <summary>Loose again; its body and colliders stay as they are.</summary>
-    public void Free() => state = ObjectState.Free;
+    public void Free() => _state = ObjectState.Free;
 }
