@@ -36,8 +36,8 @@ public static class HudShowcase
         var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
         var cam = camera.AddComponent<Camera>();
         cam.backgroundColor = new Color(0.36f, 0.52f, 0.7f);
-        camera.transform.position = new Vector3(0f, 1.2f, -2.2f);
-        camera.transform.LookAt(new Vector3(0f, 0.1f, 0f));
+        camera.transform.position = new Vector3(0f, 1.7f, -3.4f);
+        camera.transform.LookAt(new Vector3(0f, 0.5f, 0.2f));
         var sun = new GameObject("Sun");
         sun.AddComponent<Light>().intensity = 0.95f;
         sun.transform.rotation = Rotation.LookRotation(Vector3.Normalize(new Vector3(0.5f, -1f, 0.7f)));
@@ -64,8 +64,8 @@ public static class HudShowcase
             for (int k = 0; k < 3; k++)
             {
                 var piece = world.Instantiate(resource.resourceObject);
-                float x = -1.1f + 0.22f * id + (float)random.NextDouble() * 0.06f;
-                piece.transform.position = new Vector3(x, 0.12f * k, 0.3f * k + (id % 2) * 0.12f);
+                float x = -1.2f + 0.24f * id + (float)random.NextDouble() * 0.06f;
+                piece.transform.position = new Vector3(x, 0.1f * k, 0.34f * k + (id % 2) * 0.14f);
                 piece.transform.rotation = Rotation.Euler((float)random.NextDouble() * 360f, (float)random.NextDouble() * 360f, 0f);
             }
         }
