@@ -52,7 +52,7 @@ public static class HudShowcase
         hud.AddComponent<Driver>().results = results;
     }
 
-    // A few pieces of every resource in rows on the ground, so the rocks and their colours show.
+    // A few pieces of every resource in rows, so the rocks and their colours show.
     private static void Heap(World world, Worldgen.MapRules rules)
     {
         var random = new Random(7);
@@ -64,6 +64,7 @@ public static class HudShowcase
             for (int k = 0; k < 3; k++)
             {
                 var piece = world.Instantiate(resource.resourceObject);
+                piece.GetComponent<ResourceObject>()!.Collect(); // held in place, as in a storage: no floor to lie on
                 float x = -1.2f + 0.24f * id + (float)random.NextDouble() * 0.06f;
                 piece.transform.position = new Vector3(x, 0.1f * k, 0.34f * k + (id % 2) * 0.14f);
                 piece.transform.rotation = Rotation.Euler((float)random.NextDouble() * 360f, (float)random.NextDouble() * 360f, 0f);

@@ -2,19 +2,24 @@ using System.Numerics;
 using Borehole.Game.Economy;
 using Borehole.Game.Worldgen;
 using Borehole.Platform.Core;
+using Borehole.Platform.Physics;
 using Borehole.Platform.Render;
 
 namespace Borehole.Game.Content;
 
 /// <summary>
 /// Ore piece templates: a small faceted rock in the resource's colour, drawn lit, with its
-/// <see cref="ResourceObject"/> on the root. Each resource gets its own rock shape (the same on every
-/// run) and material, shared by all its pieces.
+/// <see cref="ResourceObject"/>, a light rigid body and a box collider the size of a stacking step on
+/// the root. Each resource gets its own rock shape (the same on every run) and material, shared by
+/// all its pieces.
 /// </summary>
 public static class OrePieces
 {
     /// <summary>Size of a piece and its stacking steps, world units.</summary>
     public static readonly Vector3 PieceSize = new(0.3f, 0.24f, 0.3f);
+
+    /// <summary>Mass of a piece's body.</summary>
+    public const float PieceMass = 0.2f;
 
     /// <summary>The ore piece template of <paramref name="resource"/> (whose name and colour are set).</summary>
     public static ObjectTemplate Template(Resource resource)
@@ -29,6 +34,8 @@ public static class OrePieces
             var go = new GameObject(name);
             go.AddComponent<MeshFilter>().sharedMesh = mesh;
             go.AddComponent<MeshRenderer>().sharedMaterial = material;
+            go.AddComponent<BoxCollider>().size = PieceSize * 0.9f;
+            go.AddComponent<Rigidbody>().mass = PieceMass;
             var piece = go.AddComponent<ResourceObject>();
             piece.Width = PieceSize.Z;
             piece.Height = PieceSize.Y;

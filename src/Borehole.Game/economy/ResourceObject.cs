@@ -1,3 +1,4 @@
+using System.Numerics;
 using Borehole.Platform.Core;
 using Borehole.Platform.Physics;
 
@@ -45,10 +46,17 @@ public sealed class ResourceObject : Component
 
     public ObjectState State => _state;
 
-    /// <summary>Held by a storage: physics off, every collider of the piece and its children disabled.</summary>
+    /// <summary>Pushes the piece's rigid body by the impulse <paramref name="force"/>; nothing without a body.</summary>
+    public void AddForce(Vector3 force) => GetComponent<Rigidbody>()?.AddForce(force, ForceMode.Impulse);
+
+    /// <summary>Spins the piece's rigid body by the impulse <paramref name="torque"/>; nothing without a body.</summary>
+    public void AddTorque(Vector3 torque) => GetComponent<Rigidbody>()?.AddTorque(torque, ForceMode.Impulse);
+
+    /// <summary>Held by a storage: its body kinematic, every collider of the piece and its children disabled.</summary>
     public void Collect()
     {
         _state = ObjectState.Collected;
+        if (GetComponent<Rigidbody>() is { } body) body.isKinematic = true;
         _colliders.Clear();
         gameObject.CollectInChildren(_colliders, includeInactive: true);
         foreach (var c in _colliders) c.enabled = false;
