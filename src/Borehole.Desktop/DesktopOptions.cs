@@ -26,6 +26,8 @@ public sealed class DesktopOptions
           --check-rules FILE check a level rules file and exit (0: sound, 1: not)
           --showcase         show the showcase scene: every widget and effect the renderer draws
                              (until the game's levels are in, a plain run shows it too)
+          --hud-demo WHAT    show the level HUD driven as the game does: WHAT is "loading"
+                             (the loading screen) or "results" (the results of a sample dive)
           --help             print this text and exit
         Keys: WASD or the arrows (or a gamepad stick) steer, the mouse is the touch pointer,
         F12 saves a screenshot into the data folder's screenshots/.
@@ -53,6 +55,9 @@ public sealed class DesktopOptions
 
     /// <summary>Show the showcase scene instead of the game.</summary>
     public bool showcase { get; private set; }
+
+    /// <summary>The HUD scene to show instead of the game: "loading" or "results"; null when not asked for.</summary>
+    public string? hudDemo { get; private set; }
 
     /// <summary>A level rules file to check instead of running the game.</summary>
     public string? checkRulesPath { get; private set; }
@@ -124,7 +129,7 @@ public sealed class DesktopOptions
                     else if (name == "--showcase") result.showcase = true;
                     else result.help = true;
                     break;
-                case "--width" or "--height" or "--frames" or "--seed" or "--screenshot" or "--data-dir" or "--check-rules":
+                case "--width" or "--height" or "--frames" or "--seed" or "--screenshot" or "--data-dir" or "--check-rules" or "--hud-demo":
                     // A following option is not a value: "--screenshot --frames 5" lacks the path.
                     string? value = inline
                         ?? (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null);
@@ -172,6 +177,10 @@ public sealed class DesktopOptions
             case "--check-rules":
                 checkRulesPath = value;
                 break;
+            case "--hud-demo":
+                if (value is "loading" or "results") hudDemo = value;
+                else error = $"--hud-demo wants loading or results, not '{value}'";
+                break;
         }
         return error is null;
     }
@@ -187,5 +196,5 @@ public sealed class DesktopOptions
     }
 
     private static bool IsKnown(string name) => name is "--help" or "-h" or "--fullscreen" or "--showcase" or "--width" or "--height"
-        or "--frames" or "--seed" or "--screenshot" or "--data-dir" or "--check-rules";
+        or "--frames" or "--seed" or "--screenshot" or "--data-dir" or "--check-rules" or "--hud-demo";
 }

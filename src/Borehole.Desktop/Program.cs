@@ -32,9 +32,17 @@ public static class Program
         }
         try
         {
-            // Until the game's levels are in, a plain run shows the showcase as well.
-            ShowcaseScene.Register(world);
-            world.Scenes.LoadScene(ShowcaseScene.Name);
+            if (options.hudDemo is { } demo)
+            {
+                HudShowcase.Register(world);
+                world.Scenes.LoadScene(demo == "results" ? HudShowcase.ResultsScene : HudShowcase.LoadingScene);
+            }
+            else
+            {
+                // Until the game's levels are in, a plain run shows the showcase as well.
+                ShowcaseScene.Register(world);
+                world.Scenes.LoadScene(ShowcaseScene.Name);
+            }
             return new DesktopApp(options).Run(() => new WorldContent(world));
         }
         finally
