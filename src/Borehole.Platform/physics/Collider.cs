@@ -67,9 +67,9 @@ public abstract class Collider : Component
     /// <summary>Tells the physics world that the shape changed.</summary>
     private protected void ShapeChanged() => physics?.MarkDirty(this);
 
-    protected internal override void OnEnable() => world.Physics.Join(this);
+    protected override void OnEnable() => world.Physics.Join(this);
 
-    protected internal override void OnDisable() => world.Physics.Leave(this);
+    protected override void OnDisable() => world.Physics.Leave(this);
 
     // Bookkeeping owned by the physics world.
     internal PhysicsWorld? physics;

@@ -75,9 +75,9 @@ public abstract class PhysicsBody : Component
     /// <summary>A factor on the world's gravity applied by hand each step (plane bodies).</summary>
     internal virtual float GravityScale => 0f;
 
-    protected internal override void OnEnable() => world.Physics.AddBody(this);
+    protected override void OnEnable() => world.Physics.AddBody(this);
 
-    protected internal override void OnDisable() => world.Physics.RemoveBody(this);
+    protected override void OnDisable() => world.Physics.RemoveBody(this);
 
     private protected Vector3 LinearVelocity
     {

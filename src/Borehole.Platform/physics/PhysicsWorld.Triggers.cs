@@ -172,18 +172,18 @@ public sealed partial class PhysicsWorld
             {
                 switch (kind)
                 {
-                    case TriggerEvent.Enter: c.OnTriggerEnter(other); break;
-                    case TriggerEvent.Stay: c.OnTriggerStay(other); break;
-                    default: c.OnTriggerExit(other); break;
+                    case TriggerEvent.Enter: c.InvokeOnTriggerEnter(other); break;
+                    case TriggerEvent.Stay: c.InvokeOnTriggerStay(other); break;
+                    default: c.InvokeOnTriggerExit(other); break;
                 }
             }
             catch (Exception e)
             {
                 _world.Fault(e, c, kind switch
                 {
-                    TriggerEvent.Enter => nameof(Component.OnTriggerEnter),
-                    TriggerEvent.Stay => nameof(Component.OnTriggerStay),
-                    _ => nameof(Component.OnTriggerExit),
+                    TriggerEvent.Enter => "OnTriggerEnter",
+                    TriggerEvent.Stay => "OnTriggerStay",
+                    _ => "OnTriggerExit",
                 });
             }
         }
