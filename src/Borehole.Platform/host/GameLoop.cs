@@ -4,7 +4,8 @@ namespace Borehole.Platform.Host;
 
 /// <summary>
 /// Runs frames of one world; shared by the desktop host and the headless host.
-/// <para>One <see cref="Tick"/>: first-frame steps of components that came to life; zero or more
+/// <para>One <see cref="Tick"/>: first-frame steps of components that came to life; the input steps
+/// (input latched, UI layout and pointer dispatch, <see cref="World.AddInputStep"/>); zero or more
 /// physics steps of <see cref="WorldTime.fixedDeltaTime"/> from an accumulator (each runs
 /// <c>FixedUpdate</c>, simulates, then delivers triggers; a long frame is clamped to
 /// <see cref="WorldTime.maximumDeltaTime"/> so catch-up is bounded); <c>Update</c>; step routines;
@@ -33,6 +34,7 @@ public sealed class GameLoop
         {
             time.BeginFrame(frameTime);
             world.RunPendingStarts();
+            world.RunInputPhase();
 
             _accumulator += time.frameTime;
             double step = time.fixedDeltaTime;
