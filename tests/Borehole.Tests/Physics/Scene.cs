@@ -71,9 +71,9 @@ internal sealed class TriggerLog : Component
 
     private int StepNumber => (int)MathF.Round(world.Time.fixedTime / world.Time.fixedDeltaTime);
 
-    protected internal override void OnTriggerEnter(Collider other) => Entries.Add(("Enter", other.name, StepNumber));
-    protected internal override void OnTriggerStay(Collider other) => Entries.Add(("Stay", other.name, StepNumber));
-    protected internal override void OnTriggerExit(Collider other) => Entries.Add(("Exit", other.name, StepNumber));
+    protected override void OnTriggerEnter(Collider other) => Entries.Add(("Enter", other.name, StepNumber));
+    protected override void OnTriggerStay(Collider other) => Entries.Add(("Stay", other.name, StepNumber));
+    protected override void OnTriggerExit(Collider other) => Entries.Add(("Exit", other.name, StepNumber));
 }
 
 /// <summary>Runs an action every physics step.</summary>
@@ -81,5 +81,5 @@ internal sealed class EachStep : Component
 {
     public Action? Step { get; set; }
 
-    protected internal override void FixedUpdate() => Step?.Invoke();
+    protected override void FixedUpdate() => Step?.Invoke();
 }
