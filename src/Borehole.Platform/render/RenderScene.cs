@@ -1,4 +1,5 @@
 using Borehole.Platform.Core;
+using Borehole.Platform.UI;
 
 namespace Borehole.Platform.Render;
 
@@ -19,6 +20,7 @@ public sealed class RenderScene
     private readonly List<ParticleSystem> _particles = new();
     private readonly List<Outline> _outlines = new();
     private readonly List<LiquidContainer> _liquids = new();
+    private readonly List<WorldText> _worldTexts = new();
 
     private RenderScene()
     {
@@ -59,6 +61,7 @@ public sealed class RenderScene
 
     public IReadOnlyList<LiquidContainer> liquidContainers => _liquids;
 
+    public IReadOnlyList<WorldText> worldTexts => _worldTexts;
 
     internal void Add(Camera c) => _cameras.Add(c);
     internal void Remove(Camera c) => _cameras.Remove(c);
@@ -74,6 +77,8 @@ public sealed class RenderScene
     internal void Remove(Outline o) => _outlines.Remove(o);
     internal void Add(LiquidContainer l) => _liquids.Add(l);
     internal void Remove(LiquidContainer l) => _liquids.Remove(l);
+    internal void Add(WorldText t) => _worldTexts.Add(t);
+    internal void Remove(WorldText t) => _worldTexts.Remove(t);
 
     /// <summary>A list with O(1) removal through a slot index kept by each member.</summary>
     private sealed class SwapList<T> where T : Renderer
