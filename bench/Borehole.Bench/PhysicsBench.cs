@@ -215,9 +215,9 @@ public sealed class PhysicsBench : IBenchmark
 
         private Vector3 _origin;
 
-        protected internal override void Start() => _origin = transform.position;
+        protected override void Start() => _origin = transform.position;
 
-        protected internal override void FixedUpdate()
+        protected override void FixedUpdate()
         {
             Phase += Dt;
             transform.position = _origin + new Vector3(MathF.Sin(Phase) * 3f, MathF.Cos(Phase * 0.7f), 0);

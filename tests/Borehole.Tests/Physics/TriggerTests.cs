@@ -172,7 +172,7 @@ public class TriggerTests
 
     private sealed class Thrower : Component
     {
-        protected internal override void OnTriggerEnter(Collider other) => throw new InvalidOperationException("boom");
+        protected override void OnTriggerEnter(Collider other) => throw new InvalidOperationException("boom");
     }
 
     [Fact]
@@ -183,7 +183,7 @@ public class TriggerTests
         zone.gameObject.AddComponent<Thrower>();
         var log = zone.gameObject.AddComponent<TriggerLog>();
         var lines = new List<string>();
-        host.World.LogWriter = lines.Add;
+        host.World.AppLog.OnLine += lines.Add;
         Scene.Sphere("ball", Vector3.Zero).Body(gravity: false);
         host.Frame();
         Assert.Equal(1, log.Count("Enter"));
