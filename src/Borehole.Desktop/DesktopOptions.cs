@@ -25,6 +25,7 @@ public sealed class DesktopOptions
           --seed N           seed of the game's random values, for a reproducible run
           --check-rules FILE check a level rules file and exit (0: sound, 1: not)
           --showcase         show the showcase scene: every widget and effect the renderer draws
+          --carve-demo       a wall of terrain blocks to carve with the mouse (carves a tunnel by itself first)
                              (until the game's levels are in, a plain run shows it too)
           --hud-demo WHAT    show the level HUD driven as the game does: WHAT is "loading"
                              (the loading screen) or "results" (the results of a sample dive)
@@ -55,6 +56,9 @@ public sealed class DesktopOptions
 
     /// <summary>Show the showcase scene instead of the game.</summary>
     public bool showcase { get; private set; }
+
+    /// <summary>Show the terrain carving scene instead of the game.</summary>
+    public bool carveDemo { get; private set; }
 
     /// <summary>The HUD scene to show instead of the game: "loading" or "results"; null when not asked for.</summary>
     public string? hudDemo { get; private set; }
@@ -120,6 +124,7 @@ public sealed class DesktopOptions
                 case "--help" or "-h":
                 case "--fullscreen":
                 case "--showcase":
+                case "--carve-demo":
                     if (inline is not null)
                     {
                         error = $"{name} takes no value";
@@ -127,6 +132,7 @@ public sealed class DesktopOptions
                     }
                     if (name == "--fullscreen") result.fullscreen = true;
                     else if (name == "--showcase") result.showcase = true;
+                    else if (name == "--carve-demo") result.carveDemo = true;
                     else result.help = true;
                     break;
                 case "--width" or "--height" or "--frames" or "--seed" or "--screenshot" or "--data-dir" or "--check-rules" or "--hud-demo":
@@ -195,6 +201,6 @@ public sealed class DesktopOptions
         return null;
     }
 
-    private static bool IsKnown(string name) => name is "--help" or "-h" or "--fullscreen" or "--showcase" or "--width" or "--height"
+    private static bool IsKnown(string name) => name is "--help" or "-h" or "--fullscreen" or "--showcase" or "--carve-demo" or "--width" or "--height"
         or "--frames" or "--seed" or "--screenshot" or "--data-dir" or "--check-rules" or "--hud-demo";
 }

@@ -37,6 +37,11 @@ public static class Program
                 HudShowcase.Register(world);
                 world.Scenes.LoadScene(demo == "results" ? HudShowcase.ResultsScene : HudShowcase.LoadingScene);
             }
+            else if (options.carveDemo)
+            {
+                CarveDemoScene.Register(world);
+                world.Scenes.LoadScene(CarveDemoScene.Name);
+            }
             else
             {
                 // Until the game's levels are in, a plain run shows the showcase as well.
