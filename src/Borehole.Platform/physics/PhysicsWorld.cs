@@ -1,21 +1,144 @@
+using System.Numerics;
 using Borehole.Platform.Core;
+using Jitter2.Collision;
+using JWorld = Jitter2.World;
 
 namespace Borehole.Platform.Physics;
 
 /// <summary>
-/// The physics of one world. The loop calls <see cref="Step"/> once per physics step, after every
-/// <c>FixedUpdate</c>; the step simulates bodies and then delivers trigger enter, stay and exit.
+/// The physics of one world: rigid bodies, colliders, the layer-collision matrix, gravity, trigger
+/// events and queries. Game code reaches it as <c>World.Current.Physics</c> or through the static
+/// <see cref="Physics"/> facade.
+/// <para>Inside, the simulation engine holds the rigid bodies and their shapes. Static colliders
+/// live in this class's own query index (a box tree plus, for meshes, per-collider triangle
+/// arrays); a static collider gets a stand-in inside the engine only while a dynamic body whose
+/// layer collides with its own comes near it, so that streaming and carving static geometry stays
+/// cheap.</para>
+/// <para>The loop calls <see cref="Step"/> once per physics step, after every <c>FixedUpdate</c>:
+/// it picks up moved transforms and changed shapes, simulates, writes bodies back to their
+/// transforms, then delivers trigger exit, enter and stay events. Main thread only.</para>
 /// </summary>
-public sealed class PhysicsWorld
+public sealed partial class PhysicsWorld
 {
-    private readonly World _world;
+    private const float DefaultGravityY = -9.81f;
 
-    internal PhysicsWorld(World world) => _world = world;
+    private readonly World _world;
+    private readonly DynamicTree _staticTree = new(static (_, _) => false);
+    private readonly uint[] _collides = new uint[32];
+    private readonly List<Collider> _colliders = new();
+    private readonly List<Collider> _dirty = new();
+    private readonly List<PhysicsBody> _bodies = new();
+    private readonly List<PhysicsBody> _massDirty = new();
+    private readonly List<IDynamicTreeProxy> _candidates = new();
+    private JWorld? _engine;
+    private Vector3 _gravity = new(0f, DefaultGravityY, 0f);
+    private int _nextColliderId = 1;
+    private int _nextBodyId = 1;
+    private long _step;
+
+    internal PhysicsWorld(World world)
+    {
+        _world = world;
+        Array.Fill(_collides, ~0u);
+    }
+
+    ~PhysicsWorld()
+    {
+        // The engine keeps its body data in unmanaged memory; tests make many worlds.
+        _engine?.Dispose();
+    }
+
+    /// <summary>Acceleration of gravity in units/s²; (0, −9.81, 0) by default.</summary>
+    public Vector3 gravity
+    {
+        get => _gravity;
+        set
+        {
+            _gravity = value;
+            if (_engine is not null) _engine.Gravity = value.J();
+        }
+    }
+
+    /// <summary>Colliders in the physics world (enabled, on active objects).</summary>
+    public int ColliderCount => _colliders.Count;
+
+    /// <summary>Rigid bodies in the physics world.</summary>
+    public int BodyCount => _bodies.Count;
+
+    /// <summary>Static colliders that currently have a contact stand-in inside the engine.</summary>
+    public int StandInCount => _standIns.Count;
+
+    /// <summary>
+    /// Switches contacts and trigger events between two layers off (or back on). Queries are not
+    /// affected. Takes effect at the next physics step.
+    /// </summary>
+    public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
+    {
+        CheckLayer(layer1);
+        CheckLayer(layer2);
+        if (ignore)
+        {
+            _collides[layer1] &= ~(1u << layer2);
+            _collides[layer2] &= ~(1u << layer1);
+        }
+        else
+        {
+            _collides[layer1] |= 1u << layer2;
+            _collides[layer2] |= 1u << layer1;
+        }
+    }
+
+    /// <summary>True when contacts and trigger events between the two layers are switched off.</summary>
+    public bool GetIgnoreLayerCollision(int layer1, int layer2)
+    {
+        CheckLayer(layer1);
+        CheckLayer(layer2);
+        return !LayersCollide(layer1, layer2);
+    }
+
+    internal bool LayersCollide(int a, int b) => (_collides[a] & (1u << b)) != 0;
+
+    private static void CheckLayer(int layer)
+    {
+        if ((uint)layer > 31) throw new ArgumentOutOfRangeException(nameof(layer), layer, "layer must be 0–31");
+    }
+
+    /// <summary>
+    /// Picks up transform moves made since the last step at once, so that queries see them before
+    /// the next physics step does.
+    /// </summary>
+    public void SyncTransforms()
+    {
+        ScanTransforms();
+        SyncPending();
+    }
 
     /// <summary>Advances the simulation by <paramref name="dt"/> seconds and delivers trigger events.</summary>
     internal void Step(float dt)
     {
-        _ = _world;
-        _ = dt;
+        if (!(dt > 0f)) return;
+        _step++;
+        ScanTransforms();
+        SyncPending();
+        if (_engine is not null && _bodies.Count > 0)
+        {
+            PrepareBodies(dt);
+            UpdateStandIns(dt);
+            _engine.Step(dt, multiThread: false);
+            WriteBackBodies();
+        }
+        UpdateTriggers();
+    }
+
+    private JWorld Engine => _engine ??= CreateEngine();
+
+    private JWorld CreateEngine()
+    {
+        var engine = new JWorld
+        {
+            Gravity = _gravity.J(),
+            BroadPhaseFilter = new ContactFilter(this),
+        };
+        return engine;
     }
 }

@@ -1,0 +1,274 @@
+using System.Numerics;
+using Borehole.Platform.Core;
+using Borehole.Platform.Render;
+
+namespace Borehole.Game.Terrain;
+
+/// <summary>
+/// One piece of underground: a grid of <see cref="resolutionX"/> × <see cref="resolutionY"/> square blocks of
+/// <see cref="blockSize"/> world units, each its own scene object with mesh and collider, in the terrain's
+/// local x–y plane (x right, y up). Cutting shapes are subtracted from the blocks they overlap and only those
+/// blocks are rebuilt. Main thread only.
+/// </summary>
+public sealed class DestructibleTerrain : Component
+{
+    private DestructibleBlock[] _blocks = [];
+    private GameObject? _empty;
+
+    /// <summary>Raised once per block created, in creation order (x outer, y inner), before it is built.</summary>
+    public event Action<int, int, DestructibleBlock>? OnBlockGenerated;
+
+    /// <summary>Given to every block's renderer.</summary>
+    public Material? material;
+
+    /// <summary>Side of one block, world units.</summary>
+    public float blockSize = 1f;
+
+    /// <summary>Simplification tolerance in percent of <see cref="blockSize"/>; 0 keeps every point.</summary>
+    public float simplifyEpsilonPercent;
+
+    public int resolutionX = 10;
+
+    public int resolutionY = 10;
+
+    /// <summary>Reach of the side walls along +z, world units.</summary>
+    public float depth = 1f;
+
+    /// <summary>Index of this terrain in its map part's terrain array; copied into every block.</summary>
+    public int TerrainID;
+
+    /// <summary>Identity and resistance of the whole terrain.</summary>
+    public TerrainData terrainData = new(0, 1f);
+
+    /// <summary>Side of one block in integer units; set by generation.</summary>
+    public long blockSizeScaled { get; private set; }
+
+    /// <summary>resolutionX × blockSize; set by generation.</summary>
+    public float width { get; private set; }
+
+    /// <summary>resolutionY × blockSize; set by generation.</summary>
+    public float height { get; private set; }
+
+    /// <summary>Block (x, y) at index x + y × resolutionX; empty before generation.</summary>
+    public IReadOnlyList<DestructibleBlock> blocks => _blocks;
+
+    /// <summary>Cuts are applied; false for ever after <see cref="Lock"/>.</summary>
+    public bool brokable { get; private set; } = true;
+
+    /// <summary>Blocks carry mesh colliders (true) or trigger boxes (false); set by the generation used.</summary>
+    public bool hasPhysics { get; private set; }
+
+    /// <summary><see cref="GetBlock"/> answers the placeholder only; set for ever by <see cref="ShowAllBlocks"/>.</summary>
+    public bool lockGetter { get; private set; }
+
+    /// <summary>The terrain's world x truncated toward zero; set by <see cref="UpdatePosition"/>.</summary>
+    public int xPos { get; private set; }
+
+    /// <summary>The terrain's world y truncated toward zero; set by <see cref="UpdatePosition"/>.</summary>
+    public int yPos { get; private set; }
+
+    public TerrainData TerrainData
+    {
+        get => terrainData;
+        set => terrainData = value;
+    }
+
+    /// <summary>An empty object handed out by <see cref="GetBlock"/> when no block applies; safe to switch on and off.</summary>
+    public GameObject empty => _empty ??= new GameObject(world, "Empty");
+
+    private BlockColliderType ColliderType => hasPhysics ? BlockColliderType.Mesh : BlockColliderType.Box;
+
+    /// <summary>
+    /// Builds every block as a full square with a mesh collider, then moves the terrain so that the point it
+    /// stood on becomes the middle of its top edge. Runs once per terrain.
+    /// </summary>
+    public void Generate() => Generate(null, hasMeshColliders: true);
+
+    /// <summary>
+    /// Builds block x + y × resolutionX from entry x + y × resolutionX of <paramref name="blockPolygons"/>
+    /// (terrain-local integer units), with trigger box colliders, then moves the terrain as
+    /// <see cref="Generate()"/> does. A null entry makes an empty block. Runs once per terrain.
+    /// </summary>
+    public void Generate(IReadOnlyList<List<List<IntPoint>>?> blockPolygons)
+    {
+        ArgumentNullException.ThrowIfNull(blockPolygons);
+        if (blockPolygons.Count < resolutionX * resolutionY)
+        {
+            throw new ArgumentException(
+                $"{blockPolygons.Count} block shapes for a terrain of {resolutionX} × {resolutionY} blocks", nameof(blockPolygons));
+        }
+
+        Generate(blockPolygons, hasMeshColliders: false);
+    }
+
+    private void Generate(IReadOnlyList<List<List<IntPoint>>?>? blockPolygons, bool hasMeshColliders)
+    {
+        if (_blocks.Length != 0)
+        {
+            throw new InvalidOperationException($"terrain {name} is already generated");
+        }
+
+        BlockSimplification.epsilon = BlockSimplification.EpsilonFor(simplifyEpsilonPercent, blockSize);
+        blockSizeScaled = (long)(VectorEx.float2int64 * blockSize);
+        width = resolutionX * blockSize;
+        height = resolutionY * blockSize;
+        hasPhysics = hasMeshColliders;
+
+        Initialize(blockPolygons);
+
+        Vector3 position = transform.position;
+        position.X -= width * 0.5f;
+        position.Y -= height;
+        transform.position = position;
+        _ = empty;
+    }
+
+    private void Initialize(IReadOnlyList<List<List<IntPoint>>?>? blockPolygons)
+    {
+        _blocks = new DestructibleBlock[resolutionX * resolutionY];
+        long s = blockSizeScaled;
+        for (int x = 0; x < resolutionX; x++)
+        {
+            for (int y = 0; y < resolutionY; y++)
+            {
+                int index = x + y * resolutionX;
+                IReadOnlyList<List<IntPoint>> source = blockPolygons is null
+                    ? [[new(x * s, (y + 1) * s), new(x * s, y * s), new((x + 1) * s, y * s), new((x + 1) * s, (y + 1) * s)]]
+                    : blockPolygons[index] ?? [];
+
+                DestructibleBlock block = CreateBlock();
+                _blocks[index] = block;
+                OnBlockGenerated?.Invoke(x, y, block);
+                UpdateBlockBounds(x, y);
+                block.UpdateGeometryWithMoreVertices(source, width, height, depth, ColliderType);
+            }
+        }
+    }
+
+    private DestructibleBlock CreateBlock()
+    {
+        var go = new GameObject(world, "DestructableBlock") { layer = gameObject.layer };
+        go.transform.SetParent(transform, false);
+        go.transform.localPosition = Vector3.Zero;
+        DestructibleBlock block = go.AddComponent<DestructibleBlock>();
+        block.SetMaterial(material);
+        block.ID = terrainData.id;
+        block.TerrainID = TerrainID;
+        return block;
+    }
+
+    /// <summary>Sets the simplifier's block corners for block (x, y); the terrain's outer sides are pushed a block out.</summary>
+    private void UpdateBlockBounds(int x, int y)
+        => BlockSimplification.SetBlockBounds(x, y, resolutionX, resolutionY, blockSizeScaled);
+
+    /// <summary>
+    /// Subtracts <paramref name="clip"/> (positioned relative to this terrain) from every block whose square it
+    /// may touch, and rebuilds those blocks. Returns <see cref="terrainData"/> when the last block processed
+    /// (highest x, then highest y) still has material; null when it was emptied, when no block overlapped, before
+    /// generation, or when the terrain is locked and <paramref name="ignoreLock"/> is false (nothing is then cut).
+    /// </summary>
+    public TerrainData? ExecuteClip(IClip clip, bool ignoreLock)
+    {
+        if ((!brokable && !ignoreLock) || _blocks.Length == 0)
+        {
+            return null;
+        }
+
+        BlockSimplification.epsilon = BlockSimplification.EpsilonFor(simplifyEpsilonPercent, blockSize);
+        List<IntPoint> outline = clip.GetVertices();
+        ClipBounds bounds = clip.GetBounds();
+
+        float bs = blockSize;
+        int minX = Math.Max(0, (int)(bounds.lowerPoint.X / bs));
+        if (minX > resolutionX - 1) return null;
+        int minY = Math.Max(0, (int)(bounds.lowerPoint.Y / bs));
+        if (minY > resolutionY - 1) return null;
+        int maxX = Math.Min(resolutionX - 1, (int)(bounds.upperPoint.X / bs));
+        if (maxX < 0) return null;
+        int maxY = Math.Min(resolutionY - 1, (int)(bounds.upperPoint.Y / bs));
+        if (maxY < 0) return null;
+
+        BlockDifference difference = BlockDifference.Shared;
+        difference.SetClip(outline);
+        TerrainData? result = null;
+        for (int x = minX; x <= maxX; x++)
+        {
+            for (int y = minY; y <= maxY; y++)
+            {
+                if (!clip.CheckBlockOverlapping(new Vector2((x + 0.5f) * bs, (y + 0.5f) * bs), bs))
+                {
+                    continue;
+                }
+
+                DestructibleBlock block = _blocks[x + y * resolutionX];
+                bool wasEmpty = block.PolygonList.Count == 0;
+                List<List<IntPoint>> solution = difference.Subtract(block.PolygonList);
+                // An empty block stays empty: its mesh and colliders are already what a rebuild would make.
+                if (!wasEmpty || solution.Count != 0)
+                {
+                    UpdateBlockBounds(x, y);
+                    block.UpdateGeometryWithMoreVertices(solution, width, height, depth, ColliderType);
+                }
+
+                result = solution.Count != 0 ? terrainData : null;
+            }
+        }
+
+        return result;
+    }
+
+    /// <summary>(x, y) of the terrain's world position: what clippers subtract to work in its local frame.</summary>
+    public Vector2 GetPositionOffset()
+    {
+        Vector3 p = transform.position;
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>Stores the terrain's world position truncated toward zero in <see cref="xPos"/>, <see cref="yPos"/>.</summary>
+    public void UpdatePosition()
+    {
+        Vector3 p = transform.position;
+        xPos = (int)p.X;
+        yPos = (int)p.Y;
+    }
+
+    /// <summary>
+    /// The block object at world block coordinates (x, y), that is block (x − xPos, y − yPos); the
+    /// <see cref="empty"/> placeholder when there is none or after <see cref="ShowAllBlocks"/>. Never fails.
+    /// </summary>
+    public GameObject GetBlock(int x, int y)
+    {
+        if (lockGetter) return empty;
+        int dx = x - xPos;
+        int dy = y - yPos;
+        if (dx < 0 || dy < 0 || dx >= resolutionX) return empty;
+        long i = (long)dy * resolutionX + dx;
+        return i < _blocks.Length ? _blocks[i].mainObject : empty;
+    }
+
+    /// <summary>Refuses every later cut that does not ignore the lock, and makes every block solid.</summary>
+    public void Lock()
+    {
+        brokable = false;
+        foreach (DestructibleBlock block in _blocks) block.Lock();
+    }
+
+    /// <summary>Activates every block for good: <see cref="GetBlock"/> answers only the placeholder from now on.</summary>
+    public void ShowAllBlocks()
+    {
+        lockGetter = true;
+        foreach (DestructibleBlock block in _blocks) block.mainObject.SetActive(true);
+    }
+
+    /// <summary>Deactivates every block object.</summary>
+    public void DisableBlocks()
+    {
+        foreach (DestructibleBlock block in _blocks) block.mainObject.SetActive(false);
+    }
+
+    /// <summary>Turns shadow casting and receiving off for every block.</summary>
+    public void DisableShadows()
+    {
+        foreach (DestructibleBlock block in _blocks) block.DisableShadows();
+    }
+}
