@@ -1,4 +1,5 @@
 using System.Numerics;
+using Borehole.Game.Content;
 using Borehole.Game.Terrain;
 using Borehole.Game.Worldgen;
 using Borehole.Platform.Core;
@@ -227,5 +228,34 @@ public class MapGeneratorTests
         Assert.False(announced);
         Assert.False(generator.generated);
         Assert.Empty(generator.parts);
+    }
+
+    [Fact]
+    public void The_first_level_generates_through_the_headless_host()
+    {
+        using var host = new HeadlessHost();
+        LevelRules level = new MapRulesLoader().LoadLevel("level1");
+        MTMapGenerator? generator = null;
+        host.Register("Level", _ => generator = LevelUnderground.Build(level));
+        host.LoadScene("Level");
+        MapPart? announced = null;
+        generator!.OnMapGenerated += part => announced = part;
+
+        RunUntilGenerated(host, generator);
+
+        MapPart part = Assert.IsType<MapPart>(announced);
+        int layers = level.mapRules.layerRules.Length, ores = level.mapRules.oreRules.Length;
+        Assert.Equal(2 * layers + ores, part.terrains.Length);
+        Assert.All(part.terrains, t => Assert.Equal(t.resolutionX * t.resolutionY, t.blocks.Count));
+        Assert.Equal(level.map.blocksY, part.terrains.Take(layers).Sum(t => t.resolutionY));
+        // Every ore kind shows somewhere, and the walls reach from the top of the map to its bottom.
+        Assert.All(part.terrains[(2 * layers - 1)..^1], t => Assert.Contains(t.blocks, b => b.Polygons.Count > 0));
+        DestructibleTerrain walls = part.terrains[^1];
+        Assert.Equal(-level.map.blocksY, walls.transform.position.Y);
+        Assert.Contains(walls.blocks, b => b.Polygons.Count > 0);
+        // The pattern module placed its fossils and completed.
+        Assert.All(generator.modules, m => Assert.Null(m));
+        Assert.Contains(host.World.FindObjectsOfType<Borehole.Platform.Render.MeshRenderer>(),
+            r => r.gameObject.name.StartsWith("Fossil", StringComparison.Ordinal));
     }
 }
