@@ -18,10 +18,10 @@ public sealed class ResourceArt
     private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
 
     /// <summary>
-    /// Makes the ore piece template of a resource that names none. By default a bare object named
-    /// after the resource; the economy replaces it with real ore pieces.
+    /// Makes the ore piece template of a resource that names none; by default a small lit rock in the
+    /// resource's colour (<see cref="OrePieces.Template"/>).
     /// </summary>
-    public Func<Resource, ObjectTemplate> templateFactory { get; set; } = PlaceholderTemplate;
+    public Func<Resource, ObjectTemplate> templateFactory { get; set; } = OrePieces.Template;
 
     /// <summary>Makes the icon of a resource that names none; by default <see cref="GeneratedIcon"/>.</summary>
     public Func<Resource, Sprite> spriteFactory { get; set; } = GeneratedIcon;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Borehole.Platform.Core;
 using Borehole.Platform.Physics;
 
@@ -33,27 +34,34 @@ public sealed class ResourceObject : Component
     /// <summary>Step between rows (along the storage's x direction); from the template.</summary>
     public float Length = 0.3f;
 
-    private int id;
-    private ObjectState state = ObjectState.Free;
+    private int _id;
+    private ObjectState _state = ObjectState.Free;
 
     /// <summary>Resource id: the piece's position in the level's catalogue.</summary>
     public int ID
     {
-        get => id;
-        set => id = value;
+        get => _id;
+        set => _id = value;
     }
 
-    public ObjectState State => state;
+    public ObjectState State => _state;
 
-    /// <summary>Held by a storage: physics off, every collider of the piece and its children disabled.</summary>
+    /// <summary>Pushes the piece's rigid body by the impulse <paramref name="force"/>; nothing without a body.</summary>
+    public void AddForce(Vector3 force) => GetComponent<Rigidbody>()?.AddForce(force, ForceMode.Impulse);
+
+    /// <summary>Spins the piece's rigid body by the impulse <paramref name="torque"/>; nothing without a body.</summary>
+    public void AddTorque(Vector3 torque) => GetComponent<Rigidbody>()?.AddTorque(torque, ForceMode.Impulse);
+
+    /// <summary>Held by a storage: its body kinematic, every collider of the piece and its children disabled.</summary>
     public void Collect()
     {
-        state = ObjectState.Collected;
+        _state = ObjectState.Collected;
+        if (GetComponent<Rigidbody>() is { } body) body.isKinematic = true;
         _colliders.Clear();
         gameObject.CollectInChildren(_colliders, includeInactive: true);
         foreach (var c in _colliders) c.enabled = false;
     }
 
     /// <summary>Loose again; its body and colliders stay as they are.</summary>
-    public void Free() => state = ObjectState.Free;
+    public void Free() => _state = ObjectState.Free;
 }

@@ -21,8 +21,17 @@ public partial class Transform : Component
     /// <summary>Set whenever this transform or a parent moves; readers (renderer, physics) clear it.</summary>
     public bool hasChanged { get; set; } = true;
 
-    /// <summary>Counts every change of this transform's world placement; never reset.</summary>
+    /// <summary>
+    /// Grows whenever this transform's world placement may have changed since it was last read
+    /// (<see cref="position"/>, <see cref="rotation"/>, <see cref="localToWorldMatrix"/>). Moves
+    /// that pile up before anyone reads bump it at least once, not once each. Never reset.
+    /// </summary>
     public int version { get; private set; }
+
+    // Colliders on this object; while there are any, the first move after the physics world last
+    // looked is reported to it, so that it never has to scan every collider for moves.
+    internal int physicsWatchers;
+    internal bool physicsMoveReported;
 
     public Vector3 localPosition
     {
@@ -132,13 +141,20 @@ public partial class Transform : Component
         _dirty = true;
         hasChanged = true;
         version++;
+        if (physicsWatchers != 0 && !physicsMoveReported) world.Physics.OnWatchedTransformMoved(this);
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirtyFromParent();
     }
 
     private void MarkDirtyFromParent()
     {
         // A subtree that is already dirty has all its descendants dirty too.
-        if (_dirty) { hasChanged = true; version++; return; }
+        if (_dirty)
+        {
+            hasChanged = true;
+            version++;
+            if (physicsWatchers != 0 && !physicsMoveReported) world.Physics.OnWatchedTransformMoved(this);
+            return;
+        }
         MarkDirty();
     }
 

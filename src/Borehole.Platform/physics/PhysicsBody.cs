@@ -69,11 +69,8 @@ public abstract class PhysicsBody : Component
 
     internal abstract MotionAxes AllowedMotion { get; }
 
-    /// <summary>Whether the physics world's gravity acts through the engine.</summary>
-    internal abstract bool EngineGravity { get; }
-
-    /// <summary>A factor on the world's gravity applied by hand each step (plane bodies).</summary>
-    internal virtual float GravityScale => 0f;
+    /// <summary>The factor on the physics world's gravity, applied each step the body is awake.</summary>
+    internal abstract float GravityScale { get; }
 
     protected override void OnEnable() => world.Physics.AddBody(this);
 

@@ -93,7 +93,7 @@ public sealed partial class PhysicsWorld
     internal void ApplySettings(PhysicsBody b)
     {
         if (b.jitter is not { } jb) return;
-        jb.AffectedByGravity = b.EngineGravity;
+        jb.AffectedByGravity = false;
         jb.AllowedMotion = b.AllowedMotion;
     }
 
@@ -186,8 +186,16 @@ public sealed partial class PhysicsWorld
         // The engine's own force accumulator acts a step late; forces go in as impulses over this step.
         var impulse = b.pendingForce * dt + b.pendingAcceleration * (b.mass * dt);
         if (impulse != Vector3.Zero) jb.ApplyImpulse(impulse.J());
+        // Gravity goes in here too rather than through the engine, which would start it a step late.
+        // It is written straight into the velocity: the impulse call would keep the body from sleeping.
         float scale = b.GravityScale;
-        if (scale != 0f && _gravity != Vector3.Zero) jb.ApplyImpulse((_gravity * (scale * b.mass * dt)).J(), wakeup: false);
+        if (scale != 0f && _gravity != Vector3.Zero && jb.IsActive)
+        {
+            ref var data = ref jb.Data;
+            // The inverse-mass vector is zero along locked axes.
+            var free = data.InverseMassVector.V() * b.mass;
+            data.Velocity = (data.Velocity.V() + _gravity * (scale * dt) * free).J();
+        }
         var spin = b.pendingTorque == Vector3.Zero ? Vector3.Zero : ThroughInverseInertia(jb, b.pendingTorque * dt);
         spin += b.pendingAngularAcceleration * dt;
         if (spin != Vector3.Zero)
@@ -231,6 +239,13 @@ public sealed partial class PhysicsWorld
             {
                 p = jb.Position.V();
                 q = jb.Orientation.Q();
+                if (!jb.IsActive)
+                {
+                    // A body put to sleep at the start of the step keeps the gravity given before it.
+                    ref var data = ref jb.Data;
+                    data.Velocity = JVector.Zero;
+                    data.AngularVelocity = JVector.Zero;
+                }
             }
             if (t.position != p || t.rotation != q)
             {

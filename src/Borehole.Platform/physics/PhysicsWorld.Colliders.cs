@@ -13,6 +13,7 @@ public sealed partial class PhysicsWorld
         c.physics = this;
         c.physicsId = _nextColliderId++;
         c.tf = c.transform;
+        c.tf.physicsWatchers++;
         c.host = null;
         c.slot = _colliders.Count;
         _colliders.Add(c);
@@ -33,6 +34,7 @@ public sealed partial class PhysicsWorld
         _colliders.RemoveAt(last);
         c.slot = -1;
         c.physics = null;
+        c.tf!.physicsWatchers--;
         c.tf = null;
     }
 
@@ -75,16 +77,46 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Queues every collider whose transform moved or whose mesh changed since it was last seen.</summary>
+    /// <summary>A transform carrying colliders moved for the first time since it was last looked at.</summary>
+    internal void OnWatchedTransformMoved(Transform t)
+    {
+        // Moves that bodies write back are reported too; their colliders were marked as seen then.
+        t.physicsMoveReported = true;
+        _moved.Add(t);
+    }
+
+    /// <summary>
+    /// Queues the colliders whose transforms moved since they were last seen, and checks a share
+    /// of the mesh colliders for meshes edited in place (every use of a mesh collider checks its
+    /// own mesh anyway; this catches meshes that grew where nothing looks).
+    /// </summary>
     private void ScanTransforms()
     {
-        var list = _colliders;
-        for (int i = 0; i < list.Count; i++)
+        for (int i = 0; i < _moved.Count; i++)
         {
-            var c = list[i];
-            if (c.dirtyQueued) continue;
-            if (c.tf!.version != c.seenVersion || (c is MeshCollider mc && mc.MeshOutOfDate)) MarkDirty(c);
+            var t = _moved[i];
+            t.physicsMoveReported = false;
+            var comps = t.gameObject.components;
+            for (int k = 0; k < comps.Count; k++)
+                if (comps[k] is Collider { dirtyQueued: false } c && c.physics == this && c.tf!.version != c.seenVersion) MarkDirty(c);
         }
+        _moved.Clear();
+
+        int n = Math.Min(_colliders.Count, MeshChecksPerStep);
+        for (int i = 0; i < n; i++)
+        {
+            if (_meshCursor >= _colliders.Count) _meshCursor = 0;
+            if (_colliders[_meshCursor++] is MeshCollider { dirtyQueued: false, MeshOutOfDate: true } mc) MarkDirty(mc);
+        }
+    }
+
+    /// <summary>Queues every collider whose transform moved or whose mesh changed, all of them.</summary>
+    private void ScanAll()
+    {
+        foreach (var c in _colliders)
+            if (!c.dirtyQueued && (c.tf!.version != c.seenVersion || c is MeshCollider { MeshOutOfDate: true })) MarkDirty(c);
+        foreach (var t in _moved) t.physicsMoveReported = false;
+        _moved.Clear();
     }
 
     private void Refresh(Collider c)
@@ -206,6 +238,7 @@ public sealed partial class PhysicsWorld
     /// <summary>The body a collider moves with: as resolved by its physics world, or found now.</summary>
     internal static PhysicsBody? FindBody(Collider c)
     {
+        if (c is MeshCollider) return null;
         if (c.physics is { } p) return c.dirtyQueued ? p.FindLiveBody(c.tf!) : c.host;
         for (var x = c.transform; x is not null; x = x.parent)
             foreach (var comp in x.gameObject.components)

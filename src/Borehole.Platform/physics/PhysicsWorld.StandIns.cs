@@ -14,6 +14,7 @@ public sealed partial class PhysicsWorld
     private const float StandInMargin = 0.1f;
 
     private readonly List<Collider> _standIns = new();
+    private readonly List<Collider> _staleStandIns = new();
 
     /// <summary>
     /// Gives static colliders near dynamic bodies (on layers that collide) a contact stand-in
@@ -29,6 +30,19 @@ public sealed partial class PhysicsWorld
             var b = bodies[i];
             if (b.isKinematic || b.attached.Count == 0) continue;
             var jb = b.jitter!;
+            if (!jb.IsActive)
+            {
+                // A sleeping body moves nowhere new: keeping what it rests on is enough.
+                // What changed under it is rebuilt below, once the contact set is no longer being walked.
+                foreach (var arbiter in jb.Contacts)
+                {
+                    if ((arbiter.Body1 == jb ? arbiter.Body2 : arbiter.Body1).Tag is not Collider s) continue;
+                    s.contactDemand = now;
+                    if (s is MeshCollider mc) EnsureMeshCurrent(mc);
+                    if (s.contactStamp != s.geometryStamp) _staleStandIns.Add(s);
+                }
+                continue;
+            }
             float reach = StandInMargin + (jb.Velocity.Length() + jb.AngularVelocity.Length()) * dt * 2f;
             foreach (var c in b.attached)
             {
@@ -47,6 +61,9 @@ public sealed partial class PhysicsWorld
                 _candidates.Clear();
             }
         }
+        foreach (var s in _staleStandIns)
+            if (s.physics == this && s.contactStamp != s.geometryStamp) BuildStandIn(s);
+        _staleStandIns.Clear();
         for (int i = _standIns.Count - 1; i >= 0; i--)
         {
             var s = _standIns[i];
@@ -98,7 +115,7 @@ public sealed partial class PhysicsWorld
     {
         if (s.contactBody is not { } jb) return;
         // Bodies resting on it would otherwise sleep on in the air.
-        foreach (var other in jb.Connections) other.SetActivationState(true);
+        foreach (var arbiter in jb.Contacts) (arbiter.Body1 == jb ? arbiter.Body2 : arbiter.Body1).SetActivationState(true);
         _engine!.Remove(jb);
         s.contactBody = null;
         _standIns.Remove(s);

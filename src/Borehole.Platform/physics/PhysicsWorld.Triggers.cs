@@ -22,6 +22,7 @@ public sealed partial class PhysicsWorld
     private readonly Stack<TriggerPair> _pairPool = new();
     private readonly List<TriggerPair> _enters = new(), _stays = new(), _exits = new(), _discarded = new(), _leaving = new();
     private List<TriggerPair> _pendingExits = new(), _deliveringExits = new();
+    private readonly List<Collider> _moving = new();
     private int _triggerColliders;
 
     internal void OnTriggerFlagChanged(bool nowTrigger) => _triggerColliders += nowTrigger ? 1 : -1;
@@ -73,25 +74,50 @@ public sealed partial class PhysicsWorld
 
     private void FindTriggerPairs(long now)
     {
+        // Body colliders against the static index, one query each.
+        var moving = _moving;
+        moving.Clear();
         var bodies = _bodies;
         for (int i = 0; i < bodies.Count; i++)
         {
-            var b = bodies[i];
-            foreach (var c in b.attached)
+            foreach (var c in bodies[i].attached)
             {
-                GatherBoth(c.geometry.Min, c.geometry.Max);
+                moving.Add(c);
+                Gather(_staticTree, c.geometry.Min, c.geometry.Max);
                 int layer = c.gameObject.layer;
                 for (int k = 0; k < _candidates.Count; k++)
                 {
-                    var x = QueryOwner(_candidates[k]);
-                    if (x is null || x == c || (!c.isTrigger && !x.isTrigger)) continue;
-                    var other = x.host;
-                    // Colliders of one body never trigger each other; a pair of two bodies is handled by the older one.
-                    if (other == b || (other is not null && other.bodyId < b.bodyId)) continue;
+                    var x = ((StaticProxy)_candidates[k]).Owner;
+                    if (!c.isTrigger && !x.isTrigger) continue;
                     if (!LayersCollide(layer, x.gameObject.layer) || !Overlaps(c.geometry, x)) continue;
                     Touch(c, x, now);
                 }
                 _candidates.Clear();
+            }
+        }
+
+        // Body colliders among themselves: sweep along x over boxes sorted by their low end.
+        // Bodies come and go rarely and move little per step, so the order is nearly kept.
+        for (int i = 1; i < moving.Count; i++)
+        {
+            var c = moving[i];
+            float key = c.geometry.Min.X;
+            int j = i - 1;
+            for (; j >= 0 && moving[j].geometry.Min.X > key; j--) moving[j + 1] = moving[j];
+            moving[j + 1] = c;
+        }
+        for (int i = 0; i < moving.Count; i++)
+        {
+            var a = moving[i];
+            ref readonly var ga = ref a.geometry;
+            for (int j = i + 1; j < moving.Count; j++)
+            {
+                var b = moving[j];
+                ref readonly var gb = ref b.geometry;
+                if (gb.Min.X > ga.Max.X) break;
+                if (a.host == b.host || (!a.isTrigger && !b.isTrigger) || !ColliderGeometry.BoxesTouch(ga, gb)) continue;
+                if (!LayersCollide(a.gameObject.layer, b.gameObject.layer) || !Intersect.Primitives(ga, gb)) continue;
+                Touch(a, b, now);
             }
         }
     }

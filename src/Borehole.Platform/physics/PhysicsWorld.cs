@@ -22,6 +22,9 @@ public sealed partial class PhysicsWorld
 {
     private const float DefaultGravityY = -9.81f;
 
+    // Colliders looked at per step for meshes edited in place without being handed over again.
+    private const int MeshChecksPerStep = 128;
+
     private readonly World _world;
     private readonly DynamicTree _staticTree = new(static (_, _) => false);
     private readonly uint[] _collides = new uint[32];
@@ -30,6 +33,8 @@ public sealed partial class PhysicsWorld
     private readonly List<PhysicsBody> _bodies = new();
     private readonly List<PhysicsBody> _massDirty = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
+    private readonly List<Transform> _moved = new();
+    private int _meshCursor;
     private JWorld? _engine;
     private Vector3 _gravity = new(0f, DefaultGravityY, 0f);
     private int _nextColliderId = 1;
@@ -52,11 +57,7 @@ public sealed partial class PhysicsWorld
     public Vector3 gravity
     {
         get => _gravity;
-        set
-        {
-            _gravity = value;
-            if (_engine is not null) _engine.Gravity = value.J();
-        }
+        set => _gravity = value;
     }
 
     /// <summary>Colliders in the physics world (enabled, on active objects).</summary>
@@ -109,7 +110,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     public void SyncTransforms()
     {
-        ScanTransforms();
+        ScanAll();
         SyncPending();
     }
 
@@ -136,7 +137,8 @@ public sealed partial class PhysicsWorld
     {
         var engine = new JWorld
         {
-            Gravity = _gravity.J(),
+            // Gravity is applied per body, see PrepareBodies.
+            Gravity = Jitter2.LinearMath.JVector.Zero,
             BroadPhaseFilter = new ContactFilter(this),
         };
         return engine;

@@ -17,11 +17,7 @@ public sealed class Rigidbody : PhysicsBody
     public bool useGravity
     {
         get => _useGravity;
-        set
-        {
-            _useGravity = value;
-            physics?.ApplySettings(this);
-        }
+        set => _useGravity = value;
     }
 
     /// <summary>World axes along or about which the body may not move.</summary>
@@ -73,7 +69,7 @@ public sealed class Rigidbody : PhysicsBody
 
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force) => AddAngular(torque, mode);
 
-    internal override bool EngineGravity => _useGravity;
+    internal override float GravityScale => _useGravity ? 1f : 0f;
 
     internal override MotionAxes AllowedMotion
     {

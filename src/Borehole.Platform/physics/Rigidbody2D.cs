@@ -79,8 +79,6 @@ public sealed class Rigidbody2D : PhysicsBody
         AddAngular(new Vector3(0f, 0f, value), mode);
     }
 
-    internal override bool EngineGravity => false;
-
     internal override float GravityScale => _gravityScale;
 
     internal override MotionAxes AllowedMotion =>

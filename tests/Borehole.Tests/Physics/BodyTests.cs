@@ -18,7 +18,7 @@ public class BodyTests
         host.RunSeconds(0.5f);
         // Free fall from rest: y = 3 − g t² / 2 (within the integrator's step error).
         Assert.InRange(ball.transform.position.Y, 1.65f, 1.85f);
-        Assert.True(rb.velocity.Y < -4f);
+        Assert.Equal(-9.81f * 0.5f, rb.velocity.Y, 3);   // gravity acts from the first step on
 
         host.RunSeconds(2.5f);
         Assert.InRange(ball.transform.position.Y, 0.97f, 1.03f);
@@ -46,6 +46,14 @@ public class BodyTests
         // Kinematic bodies ignore gravity and contacts: the pusher is exactly where it was put.
         Assert.Equal(1f, pusher.transform.position.Y, 4);
         Assert.False(pusherBody.IsSleeping());
+
+        // MovePosition sweeps there over the next step, as a hand move does.
+        pusher.gameObject.GetComponent<EachStep>()!.enabled = false;
+        pusherBody.MovePosition(new Vector3(-5, 1, 0));
+        Assert.Equal(pusherX, pusher.transform.position.X, 4);
+        host.Frame();
+        Assert.Equal(new Vector3(-5, 1, 0), pusher.transform.position);
+        Assert.Equal(new Vector3(-5, 1, 0), pusherBody.position);
     }
 
     [Theory]
@@ -187,11 +195,13 @@ public class BodyTests
         right.transform.localPosition = new Vector3(1, 0, 0);
 
         Assert.Same(rb, left.attachedRigidbody);
+        var hits = new Collider[4];
+        Assert.Equal(1, host.World.Physics.OverlapSphere(new Vector3(1, 3, 0), 0.1f, hits));   // before any step
+        Assert.Same(right, hits[0]);
         host.RunSeconds(3f);
         Assert.InRange(root.transform.position.Y, 0.47f, 0.53f);
         Assert.InRange(right.transform.position.X, 0.98f, 1.02f);
 
-        var hits = new Collider[4];
         int n = host.World.Physics.OverlapSphere(right.transform.position, 0.1f, hits);
         Assert.Equal(new Collider[] { right }, hits.Take(n));
 
@@ -217,5 +227,29 @@ public class BodyTests
         host.RunSeconds(0.5f);
         Assert.True(part.transform.position.Y < 4f);
         Assert.Equal(1, host.World.Physics.BodyCount);
+    }
+
+    [Fact]
+    public void Bodies_rest_on_mesh_colliders_and_fall_when_the_mesh_is_cut_away_under_them()
+    {
+        var host = new HeadlessHost(0.02f);
+        var physics = host.World.Physics;
+        var mesh = Scene.Quad(-2, -2, 2, 2);
+        var floor = Scene.MeshObject("floor", mesh);
+        floor.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2); // faces up
+        var ball = Scene.Sphere("ball", new Vector3(0, 2, 0));
+        var rb = ball.Body();
+        Scene.Box("far trigger", new Vector3(0, 0.5f, 0), Vector3.One, trigger: true);
+        host.RunSeconds(3f);
+        Assert.InRange(ball.transform.position.Y, 0.47f, 0.53f);
+        Assert.True(rb.IsSleeping());
+        Assert.Equal(1, physics.StandInCount);   // the floor; triggers never take contacts
+
+        Scene.SetQuad(mesh, -2, -2, -1, 2);
+        floor.sharedMesh = mesh;
+        host.RunSeconds(1f);
+        Assert.True(ball.transform.position.Y < -1f, $"ball at {ball.transform.position}");
+        host.RunSeconds(1f);
+        Assert.Equal(0, physics.StandInCount);   // nothing near the floor any more
     }
 }
