@@ -24,6 +24,15 @@ public sealed class DesktopApp
         _options = options;
     }
 
+    /// <summary>Merge small meshes into chunks (see <see cref="ChunkBatcher"/>); off only to measure what merging saves.</summary>
+    public bool mergeMeshes { get; init; } = true;
+
+    /// <summary>Print the one-line frame summary at the end of a --frames run.</summary>
+    public bool printSummary { get; init; } = true;
+
+    /// <summary>Milliseconds each frame of the last counted (--frames) run took: tick, draw and buffer swap.</summary>
+    public List<double> frameTimes { get; } = [];
+
     /// <summary>Path of the UI font shipped beside the program.</summary>
     public static string FontPath => Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "ui.ttf");
 
@@ -96,10 +105,12 @@ public sealed class DesktopApp
         using (var meshes = new MeshCache())
         using (var textures = new TextureCache())
         using (var world = new WorldRenderer(shader, meshes, textures))
+        using (var scene = new SceneRenderer(world, text, textures) { mergeMeshes = mergeMeshes })
         {
-            var frame = new DesktopFrame(world, text);
+            var frame = new DesktopFrame(world, text, scene);
             IDesktopContent content = makeContent();
             var watch = new Stopwatch();
+            frameTimes.Clear();
             double totalMs = 0, worstMs = 0;
             long frames = 0;
             while (!Raylib.WindowShouldClose())
@@ -110,6 +121,7 @@ public sealed class DesktopApp
 
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Color.Black);
+                world.ResetCounters();
                 frame.width = Raylib.GetScreenWidth();
                 frame.height = Raylib.GetScreenHeight();
                 frame.index = frames;
@@ -125,6 +137,8 @@ public sealed class DesktopApp
                 double ms = watch.Elapsed.TotalMilliseconds;
                 totalMs += ms;
                 worstMs = Math.Max(worstMs, ms);
+                if (limit is not null)
+                    frameTimes.Add(ms);
                 if (frames % SweepEveryFrames == 0)
                 {
                     meshes.Sweep();
@@ -133,10 +147,14 @@ public sealed class DesktopApp
                 if (last)
                     break;
             }
-            if (limit is not null && frames > 0)
+            if (limit is not null && frames > 0 && printSummary)
+            {
+                ChunkBatcher? chunks = scene.lastBatcher;
                 Console.WriteLine($"borehole: {frames} frames, mean {totalMs / frames:0.00} ms, worst {worstMs:0.00} ms, " +
                     $"{world.drawCalls} draw calls, {world.triangles} triangles in the last; " +
-                    $"mesh uploads {meshes.uploads}, in-place updates {meshes.updates}");
+                    $"mesh uploads {meshes.uploads}, in-place updates {meshes.updates}" +
+                    (chunks is null ? "" : $"; {chunks.chunks.Count} chunks of {chunks.mergedCount} meshes, {chunks.rebuilds} rebuilds"));
+            }
             (content as IDisposable)?.Dispose();
         }
         return 0;

@@ -7,14 +7,18 @@ namespace Borehole.Desktop;
 /// <summary>The drawing resources of one frame, handed to <see cref="IDesktopContent.Draw"/>.</summary>
 public sealed class DesktopFrame
 {
-    internal DesktopFrame(WorldRenderer world, TextRenderer text)
+    internal DesktopFrame(WorldRenderer world, TextRenderer text, SceneRenderer scene)
     {
         this.world = world;
         this.text = text;
+        this.scene = scene;
     }
 
-    /// <summary>The 3D pass: Begin with a camera and light, Draw meshes, End.</summary>
+    /// <summary>The 3D pass by hand: Begin with a camera and light, Draw meshes, End.</summary>
     public WorldRenderer world { get; }
+
+    /// <summary>Draws a whole game world (its cameras, lights, renderers, effects and UI).</summary>
+    public SceneRenderer scene { get; }
 
     /// <summary>Screen-space text in the UI font, drawn after the 3D pass.</summary>
     public TextRenderer text { get; }

@@ -24,8 +24,11 @@ public sealed class DesktopOptions
                              (default $XDG_DATA_HOME/borehole, else ~/.local/share/borehole)
           --seed N           seed of the game's random values, for a reproducible run
           --check-rules FILE check a level rules file and exit (0: sound, 1: not)
+          --showcase         show the showcase scene: every widget and effect the renderer draws
+                             (until the game's levels are in, a plain run shows it too)
           --help             print this text and exit
-        Keys: F12 saves a screenshot into the data folder's screenshots/.
+        Keys: WASD or the arrows (or a gamepad stick) steer, the mouse is the touch pointer,
+        F12 saves a screenshot into the data folder's screenshots/.
         """;
 
     /// <summary>Width asked for on the command line; null when not given.</summary>
@@ -47,6 +50,9 @@ public sealed class DesktopOptions
     public int? seed { get; private set; }
 
     public bool help { get; private set; }
+
+    /// <summary>Show the showcase scene instead of the game.</summary>
+    public bool showcase { get; private set; }
 
     /// <summary>A level rules file to check instead of running the game.</summary>
     public string? checkRulesPath { get; private set; }
@@ -108,12 +114,14 @@ public sealed class DesktopOptions
             {
                 case "--help" or "-h":
                 case "--fullscreen":
+                case "--showcase":
                     if (inline is not null)
                     {
                         error = $"{name} takes no value";
                         return false;
                     }
                     if (name == "--fullscreen") result.fullscreen = true;
+                    else if (name == "--showcase") result.showcase = true;
                     else result.help = true;
                     break;
                 case "--width" or "--height" or "--frames" or "--seed" or "--screenshot" or "--data-dir" or "--check-rules":
@@ -178,6 +186,6 @@ public sealed class DesktopOptions
         return null;
     }
 
-    private static bool IsKnown(string name) => name is "--help" or "-h" or "--fullscreen" or "--width" or "--height"
+    private static bool IsKnown(string name) => name is "--help" or "-h" or "--fullscreen" or "--showcase" or "--width" or "--height"
         or "--frames" or "--seed" or "--screenshot" or "--data-dir" or "--check-rules";
 }

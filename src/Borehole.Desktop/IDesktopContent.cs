@@ -9,6 +9,6 @@ public interface IDesktopContent
     /// <summary>Advances the content by <paramref name="frameTime"/> seconds (fixed 1/60 s in a --frames run).</summary>
     void Tick(float frameTime);
 
-    /// <summary>Draws one frame: the 3D pass through <see cref="DesktopFrame.world"/>, then 2D on top.</summary>
+    /// <summary>Draws one frame: a world through <see cref="DesktopFrame.scene"/>, or by hand through <see cref="DesktopFrame.world"/> and <see cref="DesktopFrame.text"/>.</summary>
     void Draw(DesktopFrame frame);
 }

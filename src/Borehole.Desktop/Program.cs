@@ -1,3 +1,5 @@
+using Borehole.Game.Content;
+
 namespace Borehole.Desktop;
 
 /// <summary>Entry point of the desktop program.</summary>
@@ -30,8 +32,10 @@ public static class Program
         }
         try
         {
-            // Until the game's scenes are wired in, the window shows the renderer's own test picture.
-            return new DesktopApp(options).Run(() => new TestPicture());
+            // Until the game's levels are in, a plain run shows the showcase as well.
+            ShowcaseScene.Register(world);
+            world.Scenes.LoadScene(ShowcaseScene.Name);
+            return new DesktopApp(options).Run(() => new WorldContent(world));
         }
         finally
         {

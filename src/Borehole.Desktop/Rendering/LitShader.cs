@@ -6,7 +6,7 @@ namespace Borehole.Desktop.Rendering;
 
 /// <summary>
 /// The one shader of the 3D pass: vertex colour × material colour × texture, lit by a directional
-/// light and ambient in game coordinates. Raylib feeds it the model matrix (without the z mirror,
+/// light and ambient in game coordinates (or shown unlit, for outlines and particles). Raylib feeds it the model matrix (without the z mirror,
 /// which sits in the view) and its normal matrix, so lighting happens in the game's own frame.
 /// </summary>
 public sealed class LitShader : IDisposable
@@ -44,10 +44,16 @@ public sealed class LitShader : IDisposable
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
+        uniform float unlit;
         out vec4 finalColor;
         void main()
         {
             vec4 albedo = texture(texture0, fragTexCoord) * fragColor * surfaceColor;
+            if (unlit > 0.5)
+            {
+                finalColor = albedo;
+                return;
+            }
             float len = length(fragNormal);
             // A mesh without normals gets half light instead of a black or undefined surface.
             float diffuse = len > 1e-4 ? max(dot(fragNormal / len, -lightDirection), 0.0) : 0.5;
@@ -60,6 +66,7 @@ public sealed class LitShader : IDisposable
     private readonly int _lightDirection;
     private readonly int _lightColor;
     private readonly int _ambientColor;
+    private readonly int _unlit;
 
     /// <summary>Compiles the shader; needs an open window. Throws when the driver refuses it.</summary>
     public LitShader()
@@ -72,8 +79,9 @@ public sealed class LitShader : IDisposable
         _lightDirection = Raylib.GetShaderLocation(shader, "lightDirection");
         _lightColor = Raylib.GetShaderLocation(shader, "lightColor");
         _ambientColor = Raylib.GetShaderLocation(shader, "ambientColor");
+        _unlit = Raylib.GetShaderLocation(shader, "unlit");
         SetLight(RenderLight.Default);
-        SetSurface(PColor.white, Vector2.One, Vector2.Zero);
+        SetSurface(PColor.white, Vector2.One, Vector2.Zero, false);
     }
 
     public Shader shader { get; }
@@ -88,9 +96,13 @@ public sealed class LitShader : IDisposable
         Raylib.SetShaderValue(shader, _ambientColor, ambient, ShaderUniformDataType.Vec3);
     }
 
-    /// <summary>Material values for the next draw: colour (full float range) and texture tiling.</summary>
-    public void SetSurface(PColor color, Vector2 textureScale, Vector2 textureOffset)
+    /// <summary>
+    /// Material values for the next draw: colour (full float range), texture tiling, and whether
+    /// the light is skipped (outlines, particles: the colour shows as it is).
+    /// </summary>
+    public void SetSurface(PColor color, Vector2 textureScale, Vector2 textureOffset, bool unlit)
     {
+        Raylib.SetShaderValue(shader, _unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
         var c = new Vector4(color.r, color.g, color.b, color.a);
         Raylib.SetShaderValue(shader, _surfaceColor, c, ShaderUniformDataType.Vec4);
         var t = new Vector4(textureScale.X, textureScale.Y, textureOffset.X, textureOffset.Y);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using Raylib_cs;
 using PMesh = Borehole.Platform.Render.Mesh;
 
 namespace Borehole.Desktop.Rendering;
@@ -17,10 +16,8 @@ namespace Borehole.Desktop.Rendering;
 /// </summary>
 public sealed unsafe class MeshCache : IDisposable
 {
-    private const int MaxIndexedVertices = ushort.MaxValue;
-
-    private readonly ConditionalWeakTable<PMesh, GpuMesh> _byMesh = new();
-    private readonly List<(WeakReference<PMesh> mesh, GpuMesh gpu)> _all = [];
+    private readonly ConditionalWeakTable<PMesh, Entry> _byMesh = new();
+    private readonly List<(WeakReference<PMesh> mesh, Entry entry)> _all = [];
 
     /// <summary>Uploads since the cache was made (first uploads and buffer re-creations).</summary>
     public int uploads { get; private set; }
@@ -35,20 +32,20 @@ public sealed unsafe class MeshCache : IDisposable
     /// The GPU mesh for <paramref name="mesh"/>, brought up to date; false for a mesh with no
     /// triangles, which draws nothing.
     /// </summary>
-    public bool TryGet(PMesh mesh, out Mesh gpu)
+    public bool TryGet(PMesh mesh, out GpuMesh gpu)
     {
-        gpu = default;
+        gpu = null!;
         if (mesh.triangleCount == 0)
             return false;
-        if (!_byMesh.TryGetValue(mesh, out GpuMesh? entry))
+        if (!_byMesh.TryGetValue(mesh, out Entry? entry))
         {
-            entry = new GpuMesh();
+            entry = new Entry();
             _byMesh.Add(mesh, entry);
             _all.Add((new WeakReference<PMesh>(mesh), entry));
         }
-        if (entry.version != mesh.version || !entry.loaded)
+        if (entry.version != mesh.version || !entry.gpu.loaded)
             Sync(mesh, entry);
-        gpu = entry.mesh;
+        gpu = entry.gpu;
         return true;
     }
 
@@ -59,7 +56,7 @@ public sealed unsafe class MeshCache : IDisposable
         {
             if (!_all[i].mesh.TryGetTarget(out _))
             {
-                _all[i].gpu.Release();
+                _all[i].entry.gpu.Release();
                 _all.RemoveAt(i);
             }
         }
@@ -67,161 +64,85 @@ public sealed unsafe class MeshCache : IDisposable
 
     public void Dispose()
     {
-        foreach ((_, GpuMesh gpu) in _all)
-            gpu.Release();
+        foreach ((_, Entry entry) in _all)
+            entry.gpu.Release();
         _all.Clear();
         _byMesh.Clear();
     }
 
-    private void Sync(PMesh source, GpuMesh entry)
+    private void Sync(PMesh source, Entry entry)
     {
-        bool unindexed = source.vertexCount > MaxIndexedVertices;
+        GpuMesh gpu = entry.gpu;
+        bool unindexed = source.vertexCount > GpuMesh.MaxIndexedVertices;
         int vertices = unindexed ? source.triangles.Length : source.vertexCount;
         int indices = unindexed ? 0 : source.triangles.Length;
-        if (entry.loaded && entry.unindexed == unindexed && vertices <= entry.vertexCapacity && indices <= entry.indexCapacity)
+        if (gpu.loaded && gpu.Fits(vertices, indices, unindexed))
         {
-            entry.Fill(source, unindexed);
-            entry.UpdateBuffers(vertices, indices);
             updates++;
         }
         else
         {
-            entry.Release();
-            int vertexRoom = source.isDynamic ? Grow(vertices) : vertices;
-            int indexRoom = unindexed ? 0 : source.isDynamic ? (Grow(indices) + 2) / 3 * 3 : indices;
-            entry.Allocate(vertexRoom, indexRoom, unindexed);
-            entry.Fill(source, unindexed);
-            entry.Upload(source.isDynamic);
+            int vertexRoom = source.isDynamic ? GpuMesh.Grow(vertices) : vertices;
+            int indexRoom = unindexed ? 0 : source.isDynamic ? GpuMesh.Grow(indices) : indices;
+            gpu.Allocate(vertexRoom, indexRoom, unindexed);
             uploads++;
         }
-        entry.SetCounts(vertices, source.triangleCount);
+        Fill(source, gpu, unindexed);
+        gpu.Commit(vertices, indices, source.isDynamic);
         entry.version = source.version;
     }
 
-    /// <summary>Room for a dynamic mesh: half again plus a little, so a growing chunk re-creates rarely.</summary>
-    private static int Grow(int n) => n + n / 2 + 64;
-
-    /// <summary>One mesh on the GPU plus the CPU staging arrays its buffers are filled from.</summary>
-    private sealed class GpuMesh
+    private static void Fill(PMesh source, GpuMesh gpu, bool unindexed)
     {
-        public Mesh mesh;
-        public int version = -1;
-        public int vertexCapacity;
-        public int indexCapacity;
-        public bool unindexed;
-        public bool loaded;
-
-        public void Allocate(int vertexRoom, int indexRoom, bool noIndices)
+        ReadOnlySpan<int> tris = source.triangles;
+        if (unindexed)
         {
-            vertexCapacity = vertexRoom;
-            indexCapacity = indexRoom;
-            unindexed = noIndices;
-            mesh = default;
-            mesh.Vertices = (float*)NativeMemory.AllocZeroed((nuint)vertexRoom * 3, sizeof(float));
-            mesh.TexCoords = (float*)NativeMemory.AllocZeroed((nuint)vertexRoom * 2, sizeof(float));
-            mesh.Normals = (float*)NativeMemory.AllocZeroed((nuint)vertexRoom * 3, sizeof(float));
-            mesh.Colors = (byte*)NativeMemory.AllocZeroed((nuint)vertexRoom * 4, 1);
-            // DrawMesh draws indexed exactly when this CPU pointer is set, so keep it for the mesh's life.
-            mesh.Indices = noIndices ? null : (ushort*)NativeMemory.AllocZeroed((nuint)Math.Max(indexRoom, 3), sizeof(ushort));
-        }
-
-        public void Fill(PMesh source, bool noIndices)
-        {
-            ReadOnlySpan<int> tris = source.triangles;
-            if (noIndices)
-            {
-                for (int k = 0; k < tris.Length; k++)
-                    CopyVertex(source, tris[k], k);
-                return;
-            }
-            int n = source.vertexCount;
-            new ReadOnlySpan<Vector3>(source.vertices).CopyTo(new Span<Vector3>(mesh.Vertices, n));
-            if (source.uv.Length == n)
-                new ReadOnlySpan<Vector2>(source.uv).CopyTo(new Span<Vector2>(mesh.TexCoords, n));
-            else
-                new Span<Vector2>(mesh.TexCoords, n).Clear();
-            if (source.normals.Length == n)
-                new ReadOnlySpan<Vector3>(source.normals).CopyTo(new Span<Vector3>(mesh.Normals, n));
-            else
-                new Span<Vector3>(mesh.Normals, n).Clear();
-            var colors = new Span<uint>(mesh.Colors, n);
-            if (source.colors32.Length == n)
-                MemoryMarshal.Cast<Platform.Render.Color32, uint>(source.colors32).CopyTo(colors);
-            else
-                colors.Fill(uint.MaxValue);
-            var indices = new Span<ushort>(mesh.Indices, tris.Length);
             for (int k = 0; k < tris.Length; k++)
-                indices[k] = (ushort)tris[k];
+                CopyVertex(source, gpu, tris[k], k);
+            return;
         }
+        int n = source.vertexCount;
+        new ReadOnlySpan<Vector3>(source.vertices).CopyTo(new Span<Vector3>(gpu.positions, n));
+        if (source.uv.Length == n)
+            new ReadOnlySpan<Vector2>(source.uv).CopyTo(new Span<Vector2>(gpu.texCoords, n));
+        else
+            new Span<Vector2>(gpu.texCoords, n).Clear();
+        if (source.normals.Length == n)
+            new ReadOnlySpan<Vector3>(source.normals).CopyTo(new Span<Vector3>(gpu.normals, n));
+        else
+            new Span<Vector3>(gpu.normals, n).Clear();
+        var colors = new Span<uint>(gpu.colors, n);
+        if (source.colors32.Length == n)
+            MemoryMarshal.Cast<Platform.Render.Color32, uint>(source.colors32).CopyTo(colors);
+        else
+            colors.Fill(uint.MaxValue);
+        var indices = new Span<ushort>(gpu.indices, tris.Length);
+        for (int k = 0; k < tris.Length; k++)
+            indices[k] = (ushort)tris[k];
+    }
 
-        public void Upload(bool dynamic)
-        {
-            // Raylib sizes the buffers from the counts: upload at full capacity, then draw fewer.
-            mesh.VertexCount = vertexCapacity;
-            mesh.TriangleCount = indexCapacity / 3;
-            Raylib.UploadMesh(ref mesh, dynamic);
-            loaded = true;
-        }
+    private static void CopyVertex(PMesh source, GpuMesh gpu, int from, int to)
+    {
+        gpu.positions[to * 3] = source.vertices[from].X;
+        gpu.positions[to * 3 + 1] = source.vertices[from].Y;
+        gpu.positions[to * 3 + 2] = source.vertices[from].Z;
+        Vector2 t = source.uv.Length > from ? source.uv[from] : Vector2.Zero;
+        gpu.texCoords[to * 2] = t.X;
+        gpu.texCoords[to * 2 + 1] = t.Y;
+        Vector3 nrm = source.normals.Length > from ? source.normals[from] : Vector3.Zero;
+        gpu.normals[to * 3] = nrm.X;
+        gpu.normals[to * 3 + 1] = nrm.Y;
+        gpu.normals[to * 3 + 2] = nrm.Z;
+        Platform.Render.Color32 c = source.colors32.Length > from ? source.colors32[from] : new(255, 255, 255, 255);
+        gpu.colors[to * 4] = c.r;
+        gpu.colors[to * 4 + 1] = c.g;
+        gpu.colors[to * 4 + 2] = c.b;
+        gpu.colors[to * 4 + 3] = c.a;
+    }
 
-        public void UpdateBuffers(int vertices, int indices)
-        {
-            Raylib.UpdateMeshBuffer(mesh, 0, mesh.Vertices, vertices * 3 * sizeof(float), 0);
-            Raylib.UpdateMeshBuffer(mesh, 1, mesh.TexCoords, vertices * 2 * sizeof(float), 0);
-            Raylib.UpdateMeshBuffer(mesh, 2, mesh.Normals, vertices * 3 * sizeof(float), 0);
-            Raylib.UpdateMeshBuffer(mesh, 3, mesh.Colors, vertices * 4, 0);
-            if (indices > 0)
-                Rlgl.UpdateVertexBufferElements(mesh.VboId[6], mesh.Indices, indices * sizeof(ushort), 0);
-        }
-
-        public void SetCounts(int vertices, int triangles)
-        {
-            mesh.VertexCount = vertices;
-            mesh.TriangleCount = triangles;
-        }
-
-        /// <summary>Frees GPU buffers and staging arrays; the entry can be allocated again.</summary>
-        public void Release()
-        {
-            if (loaded)
-            {
-                // UnloadMesh would also free the CPU arrays with the C allocator: hand it a copy
-                // without them and free ours ourselves.
-                Mesh gpuOnly = mesh;
-                gpuOnly.Vertices = null;
-                gpuOnly.TexCoords = null;
-                gpuOnly.Normals = null;
-                gpuOnly.Colors = null;
-                gpuOnly.Indices = null;
-                Raylib.UnloadMesh(gpuOnly);
-                loaded = false;
-            }
-            NativeMemory.Free(mesh.Vertices);
-            NativeMemory.Free(mesh.TexCoords);
-            NativeMemory.Free(mesh.Normals);
-            NativeMemory.Free(mesh.Colors);
-            NativeMemory.Free(mesh.Indices);
-            mesh = default;
-            version = -1;
-        }
-
-        private void CopyVertex(PMesh source, int from, int to)
-        {
-            Vector3 p = source.vertices[from];
-            mesh.Vertices[to * 3] = p.X;
-            mesh.Vertices[to * 3 + 1] = p.Y;
-            mesh.Vertices[to * 3 + 2] = p.Z;
-            Vector2 t = source.uv.Length > from ? source.uv[from] : Vector2.Zero;
-            mesh.TexCoords[to * 2] = t.X;
-            mesh.TexCoords[to * 2 + 1] = t.Y;
-            Vector3 nrm = source.normals.Length > from ? source.normals[from] : Vector3.Zero;
-            mesh.Normals[to * 3] = nrm.X;
-            mesh.Normals[to * 3 + 1] = nrm.Y;
-            mesh.Normals[to * 3 + 2] = nrm.Z;
-            Platform.Render.Color32 c = source.colors32.Length > from ? source.colors32[from] : new(255, 255, 255, 255);
-            mesh.Colors[to * 4] = c.r;
-            mesh.Colors[to * 4 + 1] = c.g;
-            mesh.Colors[to * 4 + 2] = c.b;
-            mesh.Colors[to * 4 + 3] = c.a;
-        }
+    private sealed class Entry
+    {
+        public readonly GpuMesh gpu = new();
+        public int version = -1;
     }
 }

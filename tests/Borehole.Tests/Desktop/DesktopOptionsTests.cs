@@ -17,6 +17,7 @@ public class DesktopOptionsTests
         Assert.Equal((540, 960), (o.windowWidth, o.windowHeight));
         Assert.Null(o.width);
         Assert.False(o.fullscreen);
+        Assert.False(o.showcase);
         Assert.Null(o.frameLimit);
         Assert.Null(o.screenshotPath);
         Assert.Null(o.seed);
@@ -26,7 +27,8 @@ public class DesktopOptionsTests
     public void Every_option_is_read_in_both_spellings()
     {
         DesktopOptions o = Parse("--width", "720", "--height=1280", "--fullscreen", "--screenshot", "out/a.png",
-            "--frames=5", "--data-dir", "/tmp/bh", "--seed", "-42");
+            "--frames=5", "--data-dir", "/tmp/bh", "--seed", "-42", "--showcase");
+        Assert.True(o.showcase);
         Assert.Equal(720, o.width);
         Assert.Equal(1280, o.height);
         Assert.True(o.fullscreen);
@@ -57,6 +59,8 @@ public class DesktopOptionsTests
     [InlineData("--frames wants a whole number from 1 to 2147483647, not '1.5'", "--frames", "1.5")]
     [InlineData("--seed wants a whole number, not '99999999999'", "--seed", "99999999999")]
     [InlineData("--fullscreen takes no value", "--fullscreen=yes")]
+    [InlineData("--showcase takes no value", "--showcase=1")]
+    [InlineData("--showcase given twice", "--showcase", "--showcase")]
     [InlineData("--width given twice", "--width", "3", "--width=4")]
     public void Bad_command_lines_are_refused_with_the_reason(string reason, params string[] args)
     {

@@ -1,15 +1,18 @@
 using System.Diagnostics;
-using Borehole.Desktop;
+using Borehole.Game.Content;
 
 namespace Borehole.Tests.Desktop;
 
 /// <summary>
-/// Runs the built program in a real window and checks its screenshot of the test picture
-/// (<see cref="TestPicture"/>): the Chinese caption is drawn, and the cube's lit side is brighter than its
-/// shadowed side. Each run takes about a second.
+/// Runs the built program on the showcase in a real window and checks its screenshot against where
+/// the engine's layout and camera put things (<see cref="ShowcaseFixture"/>): the Chinese caption is
+/// drawn in its box, the turning model's lit side is brighter than its shadowed side, and the HUD
+/// keeps to its anchors in a portrait and a landscape window. Each run takes a second or two.
 /// </summary>
 public sealed class DesktopWindowTests : IDisposable
 {
+    private const int Frames = 30;
+
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
 
     private readonly string _folder = Directory.CreateTempSubdirectory("borehole-window-").FullName;
@@ -19,29 +22,32 @@ public sealed class DesktopWindowTests : IDisposable
         Directory.Delete(_folder, recursive: true);
     }
 
-    [DisplayFact]
-    public void The_screenshot_shows_the_caption_and_a_lit_cube()
+    [DisplayTheory]
+    [InlineData(540, 960)]
+    [InlineData(900, 600)]
+    public void The_showcase_draws_its_caption_a_lit_model_and_a_hud_kept_to_its_anchors(int width, int height)
     {
-        PngImage shot = Screenshot(540, 960);
-        Assert.Equal((540, 960), (shot.Width, shot.Height));
-        Assert.True(IsSky(shot[4, 4]), $"corner {shot[4, 4]} is not the background");
-        AssertCaption(shot);
+        PngImage shot = Screenshot(width, height);
+        ShowcaseFixture expected = ShowcaseFixture.At(width, height, Frames);
+        Assert.Equal((width, height), (shot.Width, shot.Height));
+        Assert.True(Near(shot[3, 3], ShowcaseScene.Sky, 4), $"corner {shot[3, 3]} is not the sky");
 
-        // The cube sits in the middle: its −z face turned to the left (towards the light), its +x face
-        // to the right (away from it).
-        (double r, double g, double b) lit = Mean(shot, 0.35, 0.49);
-        (double r, double g, double b) shadowed = Mean(shot, 0.685, 0.49);
-        foreach ((double r, double g, double b) side in new[] { lit, shadowed })
-            Assert.True(side.r > side.g && side.g > side.b && side.r > 40, $"side {side} is not the orange cube");
-        Assert.True(Luma(lit) > 1.6 * Luma(shadowed), $"lit side {lit} vs shadowed side {shadowed}");
-    }
+        AssertCaption(shot, expected);
+        AssertLitModel(shot, expected);
 
-    [DisplayFact]
-    public void The_caption_keeps_its_place_in_a_landscape_window()
-    {
-        PngImage shot = Screenshot(900, 600);
-        Assert.Equal((900, 600), (shot.Width, shot.Height));
-        AssertCaption(shot);
+        // The panel hangs from the top edge, the button sits in the bottom-right corner, at any size.
+        float s = expected.uiScale;
+        Assert.InRange(expected.panel.top, ShowcaseHud.Margin * s - 1, ShowcaseHud.Margin * s + 1);
+        Assert.InRange(width - expected.button.right, ShowcaseHud.ButtonInset * s - 1, ShowcaseHud.ButtonInset * s + 1);
+        Assert.InRange(height - expected.button.bottom, ShowcaseHud.ButtonInset * s - 1, ShowcaseHud.ButtonInset * s + 1);
+        (int left, int top, int right, int bottom) b = expected.button;
+        int mid = (b.top + b.bottom) / 2;
+        Assert.True(IsButton(shot[b.left + 6, mid]) && IsButton(shot[b.right - 6, b.bottom - 6]), $"no button at {b}");
+        Assert.False(IsButton(shot[b.right + 6, mid]), "the button reaches past its right edge");
+        Assert.False(IsButton(shot[b.left + 6, b.bottom + 6]), "the button reaches past its bottom edge");
+        (int left, int top, int right, int bottom) p = expected.panel;
+        Assert.True(IsPanel(shot[p.left + 4, p.top + 4]) && IsPanel(shot[p.right - 4, p.bottom - 4]), $"no panel at {p}");
+        Assert.False(IsPanel(shot[p.left + 4, p.top - 4]), "the panel reaches above its top edge");
     }
 
     [Fact]
@@ -53,29 +59,53 @@ public sealed class DesktopWindowTests : IDisposable
         Assert.Contains("Usage: borehole", stderr);
     }
 
-    /// <summary>Near-white text fills a good part of the caption's box, and not the box below it.</summary>
-    private static void AssertCaption(PngImage shot)
+    /// <summary>
+    /// Near-white strokes cover part of the caption's box but not all of it, and reach across as far
+    /// as four wide characters do (four '?' stand-ins would reach about half as far).
+    /// </summary>
+    private static void AssertCaption(PngImage shot, ShowcaseFixture expected)
     {
-        int w = shot.Width, h = shot.Height;
-        int top = (int)(h * TestPicture.CaptionTop);
-        float size = TestPicture.UiUnit(w, h) * TestPicture.CaptionSize;
-        int bottom = top + (int)(size * 1.2f);
-        // Four wide characters centred: about 4 × size across.
-        int left = (int)(w * 0.5f - size * 2.2f), right = (int)(w * 0.5f + size * 2.2f);
-        int inCaption = CountWhite(shot, left, top, right, bottom);
+        (int left, int top, int right, int bottom) = expected.caption;
+        int white = 0, first = int.MaxValue, last = -1;
+        for (int y = top; y < bottom; y++)
+        {
+            for (int x = left; x < right; x++)
+            {
+                (byte r, byte g, byte b, _) = shot[x, y];
+                if (r > 200 && g > 200 && b > 200)
+                {
+                    white++;
+                    first = Math.Min(first, x);
+                    last = Math.Max(last, x);
+                }
+            }
+        }
         int area = (right - left) * (bottom - top);
-        Assert.True(inCaption > area / 50, $"only {inCaption} white pixels in the caption box of {area}");
-        Assert.True(inCaption < area / 2, $"{inCaption} white pixels: the caption box is filled, not written");
-        int below = CountWhite(shot, left, bottom, right, Math.Min(h, bottom + (bottom - top)));
-        Assert.True(below < inCaption / 10, $"{below} white pixels below the caption");
+        Assert.True(white > area / 40, $"only {white} white pixels in the caption box of {area}");
+        Assert.True(white < area / 2, $"{white} white pixels: the caption box is filled, not written");
+        Assert.True(last - first > 3.2f * expected.captionSize, $"the caption spans {last - first} px at size {expected.captionSize}");
+        int centre = (first + last) / 2, boxCentre = (left + right) / 2;
+        Assert.True(Math.Abs(centre - boxCentre) < expected.captionSize * 0.3f, $"caption centred at {centre}, its box at {boxCentre}");
+    }
+
+    /// <summary>The face turned to the sun is brighter than the one turned away, where the camera says they are.</summary>
+    private static void AssertLitModel(PngImage shot, ShowcaseFixture expected)
+    {
+        Assert.True(expected.litFace.light - expected.shadedFace.light > 0.3f, "the fixture's faces are lit too alike");
+        (double r, double g, double b) lit = Mean(shot, expected.litFace.point);
+        (double r, double g, double b) shaded = Mean(shot, expected.shadedFace.point);
+        // Orange either way: the samples are on the model, not beside it.
+        foreach ((double r, double g, double b) side in new[] { lit, shaded })
+            Assert.True(side.r > side.g && side.g > side.b && side.r > 30, $"side {side} is not the orange model");
+        Assert.True(Luma(lit) > 1.3 * Luma(shaded), $"lit side {lit} vs shadowed side {shaded}");
     }
 
     private PngImage Screenshot(int width, int height)
     {
         string path = Path.Combine(_folder, $"shot-{width}x{height}.png");
         (int code, string stdout, string stderr) = RunProgram(
-            "--screenshot", path, "--frames", "5", "--width", width.ToString(), "--height", height.ToString(),
-            "--data-dir", _folder);
+            "--showcase", "--screenshot", path, "--frames", Frames.ToString(), "--width", width.ToString(),
+            "--height", height.ToString(), "--data-dir", _folder);
         Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
         Assert.True(File.Exists(path), $"no screenshot\n{stdout}\n{stderr}");
         return PngImage.Read(path);
@@ -118,36 +148,23 @@ public sealed class DesktopWindowTests : IDisposable
         return own;
     }
 
-    private static bool IsSky((byte r, byte g, byte b, byte a) p)
-    {
-        Platform.Render.Color32 sky = TestPicture.Sky;
-        return Math.Abs(p.r - sky.r) <= 3 && Math.Abs(p.g - sky.g) <= 3 && Math.Abs(p.b - sky.b) <= 3;
-    }
+    private static bool Near((byte r, byte g, byte b, byte a) p, Platform.Render.Color32 c, int tolerance) =>
+        Math.Abs(p.r - c.r) <= tolerance && Math.Abs(p.g - c.g) <= tolerance && Math.Abs(p.b - c.b) <= tolerance;
 
-    private static int CountWhite(PngImage shot, int x0, int y0, int x1, int y1)
-    {
-        int n = 0;
-        for (int y = y0; y < y1; y++)
-        {
-            for (int x = x0; x < x1; x++)
-            {
-                (byte r, byte g, byte b, _) = shot[x, y];
-                if (r > 200 && g > 200 && b > 200)
-                    n++;
-            }
-        }
-        return n;
-    }
+    // The button's green (tinted a little while hovered) and the panel's blue are far from the scene's colours.
+    private static bool IsButton((byte r, byte g, byte b, byte a) p) => p.g > p.r + 60 && p.g > p.b + 40;
 
-    /// <summary>Mean colour of a 15 × 15 patch centred at a share of the width and height.</summary>
-    private static (double r, double g, double b) Mean(PngImage shot, double fx, double fy)
+    private static bool IsPanel((byte r, byte g, byte b, byte a) p) => p.b > p.r + 40 && p.b > p.g + 30 && p.b < 120;
+
+    /// <summary>Mean colour of a 9 × 9 patch centred at <paramref name="at"/>.</summary>
+    private static (double r, double g, double b) Mean(PngImage shot, System.Numerics.Vector2 at)
     {
-        int cx = (int)(shot.Width * fx), cy = (int)(shot.Height * fy);
+        int cx = (int)at.X, cy = (int)at.Y;
         double r = 0, g = 0, b = 0;
         int n = 0;
-        for (int y = cy - 7; y <= cy + 7; y++)
+        for (int y = cy - 4; y <= cy + 4; y++)
         {
-            for (int x = cx - 7; x <= cx + 7; x++)
+            for (int x = cx - 4; x <= cx + 4; x++)
             {
                 (byte pr, byte pg, byte pb, _) = shot[x, y];
                 r += pr;

@@ -1,0 +1,34 @@
+using Borehole.Platform.Core;
+using Borehole.Platform.Host;
+using Raylib_cs;
+
+namespace Borehole.Desktop;
+
+/// <summary>
+/// A game world shown in the window: each frame the window's size and the player's input go to the
+/// world, the loop runs one frame (<see cref="GameLoop.Tick"/>), and the scene renderer draws what
+/// the world's components describe. The world's scenes are the content: load one before the window
+/// opens (or let the world load them itself).
+/// </summary>
+public sealed class WorldContent : IDesktopContent
+{
+    public WorldContent(World world)
+    {
+        this.world = world;
+        loop = new GameLoop(world);
+    }
+
+    public World world { get; }
+
+    public GameLoop loop { get; }
+
+    public void Tick(float frameTime)
+    {
+        int height = Raylib.GetScreenHeight();
+        world.Screen.SetSize(Raylib.GetScreenWidth(), height);
+        DesktopInput.Feed(world.Input, height);
+        loop.Tick(frameTime);
+    }
+
+    public void Draw(DesktopFrame frame) => frame.scene.Draw(world, frame.width, frame.height);
+}
