@@ -14,6 +14,9 @@ public sealed partial class MTMapGenerator
     // The ore and border terrains sit this far (plus a hundredth per slot) in front of their plane.
     private const float FrontStep = 0.07f;
 
+    // Those planes clear a stack of up to three layers (the deepest 0.10 in front of the first).
+    private const float StackDepthCleared = 0.10f;
+
     /// <summary>
     /// The generation routine: terrains and their settings, three background painters, the plain
     /// layers one per frame, then each painted kind as its task completes, the covering fade and the
@@ -72,13 +75,14 @@ public sealed partial class MTMapGenerator
         yield return oresTask;
         ThrowIfFailed(oresTask, "ores");
         int border = terrains.Length - 1;
+        float forward = ForwardShift(layers);
         for (int i = TerrainSlots.FirstOre(layers); i < border; i++)
         {
             DestructibleTerrain terrain = terrains[i];
             terrain.terrainData.IsExpensive = true;
             terrain.depth = 0.1f;
             terrain.Generate(part.layerGenerators[i].GetBlockPolygons());
-            MoveZ(terrain, -(FrontStep + 0.01f * (i - 2 * layers)));
+            MoveZ(terrain, -(FrontStep + 0.01f * (i - 2 * layers)) - forward);
             terrain.DisableShadows();
             terrain.UpdatePosition();
             if (terrain.terrainData.resistance > 1000f)
@@ -97,7 +101,7 @@ public sealed partial class MTMapGenerator
         walls.material = rules.BordersMaterial;
         walls.depth = 1f;
         walls.Generate(part.layerGenerators[border].GetBlockPolygons());
-        MoveZ(walls, -(FrontStep + 0.01f * border));
+        MoveZ(walls, -(FrontStep + 0.01f * border) - forward);
         walls.DisableShadows();
         walls.Lock();
         // The walls are never streamed: they stay shown and their getter hands out the placeholder.
@@ -220,6 +224,11 @@ public sealed partial class MTMapGenerator
             terrain.resolutionY = rule.NoiseHeight / m;
             material.textureScale = new Vector2(
                 rule.TilingMultiplier * ((float)sizeX / (float)m), rule.TilingMultiplier * terrain.resolutionY);
+            // The edge's bottom lies 0.05 under the top of its layer: start its pattern where the
+            // layer's has got to there, so no seam shows along that line.
+            float rise = (heights[k] - 0.05f) / heights[k];
+            Vector2 layerScale = rule.TerrainMaterial?.textureScale ?? Vector2.One;
+            material.textureOffset += new Vector2(0f, layerScale.Y * rise);
             part.layerGenerators[i].identifier = black;
             terrain.terrainData = new TerrainData(k, rule.Resistance);
         }
@@ -283,6 +292,14 @@ public sealed partial class MTMapGenerator
         backdrop.transform.localPosition = new Vector3(0f, -0.5f * height - top, plane);
         return (int)backdrop.transform.localScale.Y;
     }
+
+    /// <summary>
+    /// How far the ore and border planes move nearer to the viewer so that they stay in front of
+    /// every layer: each layer stands 0.05 in front of the one above it, and a stack deeper than
+    /// three layers would otherwise cover the ores (a fourth layer stands at 0.15, in front of the
+    /// first ores at 0.11). Zero for up to three layers; the planes keep their order among themselves.
+    /// </summary>
+    internal static float ForwardShift(int layers) => MathF.Max(0f, 0.05f * (layers - 1) - StackDepthCleared);
 
     private MapRules RulesOrThrow() => mapRules ?? throw new InvalidOperationException($"map generator on {name} has no map rules");
 

@@ -81,6 +81,10 @@ public class MapGeneratorTests
         AssertNear(new Vector3(-3f, -19f, 3f - 0.12f), t[6].transform.position);
         AssertNear(new Vector3(-3f, -19f, 3f - 0.14f), t[7].transform.position);
         Assert.Equal((-3, -19), (t[6].xPos, t[6].yPos));
+        // Each edge tiles its own copy of its layer's material like the layer, its pattern carrying on from the layer's.
+        Assert.NotSame(t[1].material, t[3].material);
+        Assert.Equal(new Vector2(0.5f * 10f, 0.5f * 2f), t[3].material!.textureScale);
+        Assert.Equal(new Vector2(0f, (4f - 0.05f) / 4f), t[3].material!.textureOffset);
         Assert.True(t[5].terrainData.IsExpensive && t[6].terrainData.IsExpensive);
         Assert.False(t[0].terrainData.IsExpensive || t[3].terrainData.IsExpensive);
         Assert.False(t[7].brokable);
@@ -89,6 +93,24 @@ public class MapGeneratorTests
         // Streaming takes over: every block but the border's is hidden.
         Assert.All(t[..^1].SelectMany(x => x.blocks), b => Assert.False(b.mainObject.activeSelf));
         Assert.All(t[^1].blocks, b => Assert.True(b.mainObject.activeSelf));
+    }
+
+    [Fact]
+    public void With_more_than_three_layers_the_ores_and_walls_move_forward_to_stay_in_front_of_every_layer()
+    {
+        using var host = new HeadlessHost();
+        MTMapGenerator generator = Generator(Rules(5, 2));
+
+        RunUntilGenerated(host, generator);
+
+        float[] z = [.. generator.parts[0].terrains.Select(t => t.transform.position.Z)];
+        // Layers at 0 … −0.20, their edges on the same planes; ores 0.10 further forward than the
+        // three-layer planes (−0.11, −0.12), the walls too (−0.07 − 0.01 × 11).
+        float[] expected = [0f, -0.05f, -0.1f, -0.15f, -0.2f, -0.05f, -0.1f, -0.15f, -0.2f, -0.21f, -0.22f, -0.28f];
+        Assert.Equal(expected.Length, z.Length);
+        for (int i = 0; i < z.Length; i++)
+            Assert.Equal(expected[i], z[i], 4);
+        Assert.Equal(0f, MTMapGenerator.ForwardShift(3));
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual)
