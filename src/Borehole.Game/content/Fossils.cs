@@ -6,12 +6,19 @@ namespace Borehole.Game.Content;
 
 /// <summary>
 /// Decorations the pattern module scatters through the ground: a bone, a shell and a tooth in
-/// bleached ivory, each about a block long, built from primitives. They lie on the ground's front
-/// plane, so digging uncovers them.
+/// bleached ivory, each about a block long, built from primitives. The module puts a template's root
+/// on the ground's front plane; the fossil itself lies flat a little behind it, inside the ground of
+/// every layer, so only digging uncovers it.
 /// </summary>
 public static class Fossils
 {
     private static readonly Color s_ivory = new(0.90f, 0.86f, 0.74f);
+
+    // Behind the front face of the deepest layer's plane and well inside every slab.
+    private const float Embed = 0.35f;
+
+    // Flattened along the view, as fossils lie in a bed.
+    private const float Flat = 0.3f;
 
     /// <summary>Fresh templates (sharing one material per call).</summary>
     public static ObjectTemplate[] Templates()
@@ -60,8 +67,8 @@ public static class Fossils
         go.AddComponent<MeshFilter>().sharedMesh = mesh;
         go.AddComponent<MeshRenderer>().sharedMaterial = material;
         go.transform.SetParent(root.transform, false);
-        go.transform.localPosition = position;
+        go.transform.localPosition = position + new Vector3(0f, 0f, Embed);
         go.transform.localRotation = rotation;
-        go.transform.localScale = scale;
+        go.transform.localScale = scale * new Vector3(1f, 1f, Flat);
     }
 }

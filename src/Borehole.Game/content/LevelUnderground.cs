@@ -29,14 +29,14 @@ public static class LevelUnderground
     /// <summary>
     /// Builds the underground of <paramref name="level"/>: a "MapGenerator" object (on
     /// <paramref name="layer"/>, which its terrains take) holding the generator and its pattern module.
-    /// Each layer material is tiled across its layer, as the level's materials are set up for it.
+    /// The layer and ore materials are tiled to the map, as the level's materials are set up for it.
     /// </summary>
     public static MTMapGenerator Build(LevelRules level, int layer = 0, bool patterns = true)
     {
         ArgumentNullException.ThrowIfNull(level);
         MapSettings map = level.map;
         MapRules rules = level.mapRules;
-        TileLayers(rules, map);
+        TileMaterials(rules, map);
 
         var terrains = new GameObject("Terrains");
         var backdropReference = new GameObject("BackgroundReference");
@@ -82,16 +82,27 @@ public static class LevelUnderground
         return generator;
     }
 
-    /// <summary>Tiles every layer material over its own layer (the transitions tile their copies themselves).</summary>
-    private static void TileLayers(MapRules rules, MapSettings map)
+    /// <summary>
+    /// Tiles every layer material over its own layer (the transitions tile their copies themselves)
+    /// and every ore material over the whole map, which its terrain spans, so their grain keeps the
+    /// same size everywhere.
+    /// </summary>
+    private static void TileMaterials(MapRules rules, MapSettings map)
     {
         int[] heights = MTMapGenerator.LayerHeights(rules.layerRules, map.sizeY, map.terrainMultiplier);
         for (int i = 0; i < rules.layerRules.Length; i++)
         {
-            LayerRule rule = rules.layerRules[i];
+            if (rules.layerRules[i].TerrainMaterial is not null)
+            {
+                rules.layerRules[i].SetMaterialTiling(map.blocksX, heights[i]);
+            }
+        }
+
+        foreach (OreRule rule in rules.oreRules)
+        {
             if (rule.TerrainMaterial is not null)
             {
-                rule.SetMaterialTiling(map.blocksX, heights[i]);
+                rule.SetMaterialTiling(map.blocksX, map.blocksY);
             }
         }
     }
