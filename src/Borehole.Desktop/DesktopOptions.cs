@@ -25,6 +25,9 @@ public sealed class DesktopOptions
           --seed N           seed of the game's random values, for a reproducible run
           --check-rules FILE check a level rules file and exit (0: sound, 1: not)
           --showcase         show the showcase scene: every widget and effect the renderer draws
+          --sandbox[=X,Y,D]  generate the first level's underground to look at and carve: keys or a
+                             drag pan, the buttons switch to digging and zoom; optionally start
+                             looking at (X, Y) from D units away
                              (until the game's levels are in, a plain run shows it too)
           --help             print this text and exit
         Keys: WASD or the arrows (or a gamepad stick) steer, the mouse is the touch pointer,
@@ -53,6 +56,12 @@ public sealed class DesktopOptions
 
     /// <summary>Show the showcase scene instead of the game.</summary>
     public bool showcase { get; private set; }
+
+    /// <summary>Show the level sandbox instead of the game.</summary>
+    public bool sandbox { get; private set; }
+
+    /// <summary>The sandbox's first view: the point looked at (x, y) and the distance (z); null for its default.</summary>
+    public System.Numerics.Vector3? sandboxView { get; private set; }
 
     /// <summary>A level rules file to check instead of running the game.</summary>
     public string? checkRulesPath { get; private set; }
@@ -124,6 +133,12 @@ public sealed class DesktopOptions
                     else if (name == "--showcase") result.showcase = true;
                     else result.help = true;
                     break;
+                case "--sandbox":
+                    // The view is optional, so it is only read after '=': a following argument is never taken.
+                    result.sandbox = true;
+                    if (inline is not null && !result.TrySetView(inline, out error))
+                        return false;
+                    break;
                 case "--width" or "--height" or "--frames" or "--seed" or "--screenshot" or "--data-dir" or "--check-rules":
                     // A following option is not a value: "--screenshot --frames 5" lacks the path.
                     string? value = inline
@@ -176,6 +191,23 @@ public sealed class DesktopOptions
         return error is null;
     }
 
+    private bool TrySetView(string value, out string? error)
+    {
+        string[] parts = value.Split(',');
+        var numbers = new float[3];
+        bool ok = parts.Length == 3;
+        for (int k = 0; ok && k < 3; k++)
+            ok = float.TryParse(parts[k], NumberStyles.Float, CultureInfo.InvariantCulture, out numbers[k]) && float.IsFinite(numbers[k]);
+        if (!ok || numbers[2] <= 0f)
+        {
+            error = $"--sandbox wants X,Y,D with a distance D above 0, not '{value}'";
+            return false;
+        }
+        sandboxView = new System.Numerics.Vector3(numbers[0], numbers[1], numbers[2]);
+        error = null;
+        return true;
+    }
+
     private static int? ParseInt(string name, string value, int min, int max, ref string? error)
     {
         if (int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) && n >= min && n <= max)
@@ -186,6 +218,6 @@ public sealed class DesktopOptions
         return null;
     }
 
-    private static bool IsKnown(string name) => name is "--help" or "-h" or "--fullscreen" or "--showcase" or "--width" or "--height"
+    private static bool IsKnown(string name) => name is "--help" or "-h" or "--fullscreen" or "--showcase" or "--sandbox" or "--width" or "--height"
         or "--frames" or "--seed" or "--screenshot" or "--data-dir" or "--check-rules";
 }

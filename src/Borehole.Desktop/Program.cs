@@ -32,9 +32,17 @@ public static class Program
         }
         try
         {
-            // Until the game's levels are in, a plain run shows the showcase as well.
-            ShowcaseScene.Register(world);
-            world.Scenes.LoadScene(ShowcaseScene.Name);
+            if (options.sandbox)
+            {
+                SandboxScene.Register(world, options.sandboxView);
+                world.Scenes.LoadScene(SandboxScene.Name);
+            }
+            else
+            {
+                // Until the game's levels are in, a plain run shows the showcase as well.
+                ShowcaseScene.Register(world);
+                world.Scenes.LoadScene(ShowcaseScene.Name);
+            }
             return new DesktopApp(options).Run(() => new WorldContent(world));
         }
         finally
