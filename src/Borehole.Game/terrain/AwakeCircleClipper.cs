@@ -49,7 +49,8 @@ public sealed class AwakeCircleClipper : Component, IClip
         }
     }
 
-    public ClipBounds GetBounds() => ClipBounds.Around(clipPosition, radius);
+    /// <summary>The box around the circle (a hair larger, see <see cref="CutOutline.CapsuleBounds"/>).</summary>
+    public ClipBounds GetBounds() => CutOutline.CapsuleBounds(clipPosition, clipPosition, radius);
 
     /// <summary>The circle around <see cref="clipPosition"/>, starting straight below it, clockwise.</summary>
     public List<IntPoint> GetVertices()
@@ -58,7 +59,7 @@ public sealed class AwakeCircleClipper : Component, IClip
         return _vertices;
     }
 
+    /// <summary>Whether the block's square overlaps the circle's box.</summary>
     public bool CheckBlockOverlapping(Vector2 p, float size)
-        => MathF.Abs(clipPosition.X - p.X) - radius - size / 2f < 0f
-        && MathF.Abs(clipPosition.Y - p.Y) - radius - size / 2f < 0f;
+        => CutOutline.CapsuleBoxOverlaps(clipPosition, clipPosition, radius, p, size);
 }

@@ -19,6 +19,9 @@ internal sealed class BlockDifference
     private readonly Paths64 _solution = new();
     private readonly List<List<IntPoint>> _result = new();
 
+    // How far outside a block side, in integer units, a result point still counts as rounding.
+    private const long SnapMargin = 4;
+
     public static BlockDifference Shared => s_shared ??= new BlockDifference();
 
     /// <summary>Sets the cutting outline for the following <see cref="Subtract"/> calls.</summary>
@@ -45,5 +48,44 @@ internal sealed class BlockDifference
         _clipper.Execute(ClipType.Difference, FillRule.NonZero, _solution);
         ClipperInterop.CopyTo(_solution, _result);
         return _result;
+    }
+
+    /// <summary>
+    /// Moves the points of the last result that lie a rounding step outside the square [lower, upper] onto its
+    /// sides, and drops the repeats that makes. The library rounds the crossings it computes to whole units, so
+    /// a crossing on a block side can land a unit or two beyond it; points farther out (the overlap slivers of
+    /// shaped blocks) are left alone.
+    /// </summary>
+    public void SnapToSquare(IntPoint lower, IntPoint upper)
+    {
+        foreach (List<IntPoint> polygon in _result)
+        {
+            int kept = 0;
+            for (int i = 0; i < polygon.Count; i++)
+            {
+                IntPoint p = Snap(polygon[i], lower, upper);
+                if (kept == 0 || polygon[kept - 1] != p)
+                {
+                    polygon[kept++] = p;
+                }
+            }
+
+            while (kept > 1 && polygon[kept - 1] == polygon[0])
+            {
+                kept--;
+            }
+
+            polygon.RemoveRange(kept, polygon.Count - kept);
+        }
+    }
+
+    private static IntPoint Snap(IntPoint p, IntPoint lower, IntPoint upper)
+    {
+        long x = p.x, y = p.y;
+        if (x < lower.x && x >= lower.x - SnapMargin) x = lower.x;
+        if (x > upper.x && x <= upper.x + SnapMargin) x = upper.x;
+        if (y < lower.y && y >= lower.y - SnapMargin) y = lower.y;
+        if (y > upper.y && y <= upper.y + SnapMargin) y = upper.y;
+        return x == p.x && y == p.y ? p : new IntPoint(x, y);
     }
 }

@@ -49,7 +49,7 @@ internal sealed class BlockMeshBuilder
                 polygons.Add(new List<IntPoint>(source.Count));
             }
 
-            if (BlockSimplification.Execute(CollectionsMarshal.AsSpan(source), polygons[count], _edges))
+            if (Simplify(source, polygons[count]))
             {
                 count++;
             }
@@ -69,6 +69,46 @@ internal sealed class BlockMeshBuilder
         mesh.triangles = _triangles.ToArray();
         mesh.RecalculateNormals();
         return _vertices.Count;
+    }
+
+    /// <summary>
+    /// Simplifies <paramref name="source"/> into <paramref name="kept"/>, appending its wall polylines. False,
+    /// with no polylines added, when nothing with an area is left.
+    /// </summary>
+    private bool Simplify(List<IntPoint> source, List<IntPoint> kept)
+    {
+        int edges = _edges.Count;
+        if (!BlockSimplification.Execute(CollectionsMarshal.AsSpan(source), kept, _edges))
+        {
+            return false;
+        }
+
+        if (kept.Count < source.Count && !PolygonGeometry.IsSimple(CollectionsMarshal.AsSpan(kept)))
+        {
+            // Dropping points folded the outline over itself (a thin spike crossing a neighbouring edge):
+            // keep every point of this one rather than draw overlapping triangles and inside-out walls.
+            _edges.Truncate(edges);
+            long epsilon = BlockSimplification.epsilon;
+            BlockSimplification.epsilon = 0;
+            try
+            {
+                BlockSimplification.Execute(CollectionsMarshal.AsSpan(source), kept, _edges);
+            }
+            finally
+            {
+                BlockSimplification.epsilon = epsilon;
+            }
+        }
+
+        if (PolygonGeometry.DoubleArea(CollectionsMarshal.AsSpan(kept)) > 0 && kept.Count >= 3)
+        {
+            return true;
+        }
+
+        // A sliver squashed flat has nothing to draw, and a flat or turned-over outline would come back as
+        // material in the next cut.
+        _edges.Truncate(edges);
+        return false;
     }
 
     private void WriteFrontFace(List<List<IntPoint>> polygons, float width, float height)

@@ -94,7 +94,19 @@ public static class BlockSimplification
         int removeCount = 0;
         if (epsilon >= 1)
         {
-            RamerDouglasPeucker(inPolygon, mask, 0, n - 1, ref removeCount);
+            // Points that must stay (on or near a side) split the outline into runs simplified one by one. A
+            // single pass over the whole outline would judge a point against a chord that skips the kept seam
+            // points around it: a shallow bite just deeper than epsilon next to a seam would be filled in,
+            // while the neighbouring block shows the bite, and a gap would open along the seam.
+            int start = 0;
+            for (int i = 1; i < n; i++)
+            {
+                if (i == n - 1 || !PointNotLieOnEdges(inPolygon[i]))
+                {
+                    RamerDouglasPeucker(inPolygon, mask, start, i, ref removeCount);
+                    start = i;
+                }
+            }
         }
 
         outPolygon.Clear();

@@ -203,6 +203,8 @@ public sealed class DestructibleTerrain : Component
                 DestructibleBlock block = _blocks[x + y * resolutionX];
                 bool wasEmpty = block.PolygonList.Count == 0;
                 List<List<IntPoint>> solution = difference.Subtract(block.PolygonList);
+                long s = blockSizeScaled;
+                difference.SnapToSquare(new IntPoint(x * s, y * s), new IntPoint((x + 1) * s, (y + 1) * s));
                 // An empty block stays empty: its mesh and colliders are already what a rebuild would make.
                 if (!wasEmpty || solution.Count != 0)
                 {

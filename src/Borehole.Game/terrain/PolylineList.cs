@@ -53,6 +53,20 @@ public sealed class PolylineList
         }
     }
 
+    /// <summary>Drops every finished polyline from index <paramref name="count"/> on, and the one being built.</summary>
+    internal void Truncate(int count)
+    {
+        if (count >= _ends.Count)
+        {
+            _points.RemoveRange(LastEnd, _points.Count - LastEnd);
+            return;
+        }
+
+        int end = count == 0 ? 0 : _ends[count - 1];
+        _points.RemoveRange(end, _points.Count - end);
+        _ends.RemoveRange(count, _ends.Count - count);
+    }
+
     private int LastEnd => _ends.Count == 0 ? 0 : _ends[^1];
 
     /// <summary>Number of points of the polyline being built.</summary>

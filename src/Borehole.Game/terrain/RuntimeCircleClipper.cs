@@ -35,6 +35,7 @@ public sealed class RuntimeCircleClipper : Component, IClip
     private const float LayerAroundRadius = 2f;
 
     private readonly List<IntPoint> _vertices = new();
+    private Vector2 _capsuleBegin;
     private DestructibleTerrain[]? _terrains;
     private bool[] _processedTerrains = [];
     private Collider[]? _drillColliders;
@@ -97,12 +98,17 @@ public sealed class RuntimeCircleClipper : Component, IClip
     /// <summary>Start-colour handles of <see cref="groundEffects"/>, one each, made on the first frame.</summary>
     public ParticleMainModule[] effectsModules = [];
 
-    /// <summary>Hands over a map part's terrains, indexed by TerrainID; cutting starts with the next moving step.</summary>
+    /// <summary>
+    /// Hands over a map part's terrains, indexed by TerrainID; cutting starts with the next moving step. The
+    /// current position becomes the last position, so the first cut starts where the drill is.
+    /// </summary>
     public void SetTerrains(DestructibleTerrain[] terrains)
     {
         ArgumentNullException.ThrowIfNull(terrains);
         _terrains = terrains;
         _processedTerrains = new bool[terrains.Length];
+        Vector3 p = transform.position;
+        lastPosition = new Vector2(p.X, p.Y);
     }
 
     /// <summary>
@@ -127,13 +133,14 @@ public sealed class RuntimeCircleClipper : Component, IClip
         return id;
     }
 
-    public ClipBounds GetBounds() => ClipBounds.Around(currentPosition, radius);
+    /// <summary>The box around the whole capsule of the current cut, in the terrain's frame.</summary>
+    public ClipBounds GetBounds() => CutOutline.CapsuleBounds(_capsuleBegin, currentPosition, radius);
 
     public List<IntPoint> GetVertices() => _vertices;
 
+    /// <summary>Whether the block's square overlaps the box around the whole capsule of the current cut.</summary>
     public bool CheckBlockOverlapping(Vector2 p, float size)
-        => MathF.Abs(currentPosition.X - p.X) - radius - size / 2f < 0f
-        && MathF.Abs(currentPosition.Y - p.Y) - radius - size / 2f < 0f;
+        => CutOutline.CapsuleBoxOverlaps(_capsuleBegin, currentPosition, radius, p, size);
 
     protected override void Awake()
     {
@@ -200,7 +207,8 @@ public sealed class RuntimeCircleClipper : Component, IClip
 
             Vector2 offset = terrain.GetPositionOffset();
             currentPosition = position - offset;
-            touchLine = CutOutline.Capsule(_vertices, lastPosition - offset, currentPosition, radius, segmentCount);
+            _capsuleBegin = lastPosition - offset;
+            touchLine = CutOutline.Capsule(_vertices, _capsuleBegin, currentPosition, radius, segmentCount);
 
             float r = MeasureResistance();
             resistance = r > 1.05f ? r * 1.2f : r;

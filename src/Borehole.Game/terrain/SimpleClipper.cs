@@ -12,6 +12,7 @@ namespace Borehole.Game.Terrain;
 public sealed class SimpleClipper : Component, IClip
 {
     private readonly List<IntPoint> _vertices = new();
+    private Vector2 _capsuleBegin;
 
     /// <summary>The terrains cut, in order; at creation every terrain in the world.</summary>
     public DestructibleTerrain[] terrains = [];
@@ -37,18 +38,22 @@ public sealed class SimpleClipper : Component, IClip
     /// <summary>The motion line of the last cut.</summary>
     public TouchLineOverlapCheck touchLine { get; private set; }
 
-    public ClipBounds GetBounds() => ClipBounds.Around(currentPosition, radius);
+    /// <summary>The box around the whole capsule of the current cut, in the terrain's frame.</summary>
+    public ClipBounds GetBounds() => CutOutline.CapsuleBounds(_capsuleBegin, currentPosition, radius);
 
     public List<IntPoint> GetVertices() => _vertices;
 
+    /// <summary>Whether the block's square overlaps the box around the whole capsule of the current cut.</summary>
     public bool CheckBlockOverlapping(Vector2 p, float size)
-        => MathF.Abs(currentPosition.X - p.X) - radius - size / 2f < 0f
-        && MathF.Abs(currentPosition.Y - p.Y) - radius - size / 2f < 0f;
+        => CutOutline.CapsuleBoxOverlaps(_capsuleBegin, currentPosition, radius, p, size);
 
     protected override void Awake()
     {
         radius = diameter * 0.5f;
         terrains = [.. world.FindObjectsOfType<DestructibleTerrain>()];
+        // The first cut starts where the clipper is, not at the world origin.
+        Vector3 p = transform.position;
+        lastPosition = new Vector2(p.X, p.Y);
     }
 
     protected override void FixedUpdate() => Step();
@@ -68,7 +73,8 @@ public sealed class SimpleClipper : Component, IClip
             {
                 Vector2 offset = terrain.GetPositionOffset();
                 currentPosition = position - offset;
-                touchLine = CutOutline.Capsule(_vertices, lastPosition - offset, currentPosition, radius, segmentCount);
+                _capsuleBegin = lastPosition - offset;
+                touchLine = CutOutline.Capsule(_vertices, _capsuleBegin, currentPosition, radius, segmentCount);
                 terrain.ExecuteClip(this, false);
             }
         }

@@ -61,6 +61,9 @@ public class BlockSimplificationTests
             [(312000, 310000), (318000, 313000), (313000, 311000), (313000, 314000), (311000, 313000)],
             [[3.12f, 3.1f, 3.18f, 3.13f, 3.13f, 3.11f, 3.13f, 3.14f, 3.11f, 3.13f, 3.12f, 3.1f]]
         },
+        // A shallow bite just deeper than epsilon between two seam points stays, though a chord from the
+        // corner past both seam points would pass within epsilon of its tip: the neighbour above shows the bite.
+        { 3, 1000, NotchedTop, NotchedTop, [[3.6f, 4, 3.5f, 3.989f, 3.4f, 4, 3, 3.985f]] },
         // Two points make a degenerate closed polyline.
         { 3, 1000, [(32 * S / 10, 32 * S / 10), (38 * S / 10, 32 * S / 10)], [(32 * S / 10, 32 * S / 10), (38 * S / 10, 32 * S / 10)], [[3.2f, 3.2f, 3.8f, 3.2f, 3.2f, 3.2f]] },
         // First point repeated at the end: the stretch between them is a loop, not a line, and is kept.
@@ -194,6 +197,12 @@ public class BlockSimplificationTests
     [
         (3 * S, 3 * S), (4 * S, 3 * S), (4 * S, 350000), (375000, 350400), (350000, 350000), (325000, 349700),
         (300500, 350000), (3 * S, 350000),
+    ];
+
+    // Block (3, 3) with a shallow bite in its top side and its top-left corner shaved off.
+    private static readonly (long, long)[] NotchedTop =
+    [
+        (4 * S, 4 * S), (360000, 4 * S), (350000, 4 * S - 1100), (340000, 4 * S), (3 * S, 4 * S - 1500), (3 * S, 3 * S), (4 * S, 3 * S),
     ];
 
     private static readonly (long, long)[] Island = [(320000, 320000), (380000, 320000), (350000, 380000)];

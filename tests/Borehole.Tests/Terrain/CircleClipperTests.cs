@@ -8,12 +8,14 @@ namespace Borehole.Tests.Terrain;
 
 public class CircleClipperTests
 {
-    private static RuntimeCircleClipper Drill(HeadlessHost host, Vector3 at, params DestructibleTerrain[] terrains)
+    /// <summary>A drill handed the terrains at <paramref name="at"/> − (<paramref name="approach"/>, 0), then moved to <paramref name="at"/>.</summary>
+    private static RuntimeCircleClipper Drill(HeadlessHost host, Vector3 at, DestructibleTerrain[] terrains, float approach = 0.3f)
     {
         var go = new GameObject("Drill");
-        go.transform.position = at;
+        go.transform.position = at - new Vector3(approach, 0, 0);
         RuntimeCircleClipper clipper = go.AddComponent<RuntimeCircleClipper>();
         clipper.SetTerrains(terrains);
+        go.transform.position = at;
         // The terrains moved after their blocks joined the physics world.
         host.World.Physics.SyncTransforms();
         return clipper;
@@ -54,28 +56,48 @@ public class CircleClipperTests
     {
         using var host = new HeadlessHost(0.02f, 0.02f);
         DestructibleTerrain terrain = Squares(10, 10, new Vector3(0, 5, 0));
-        RuntimeCircleClipper clipper = Drill(host, Vector3.Zero, terrain);
+        RuntimeCircleClipper clipper = Drill(host, new Vector3(3, 0.5f, 0), [terrain], approach: 0);
         var cuts = 0;
         clipper.OnBlockDestroyed += _ => cuts++;
         List<List<IntPoint>> before = Snapshot(terrain);
 
+        // The drill's first step starts from where it was handed the terrains, not from the world origin.
         host.Frame();
-        clipper.transform.position = new Vector3(0.1f, 0, 0);
+        clipper.transform.position = new Vector3(3.1f, 0.5f, 0);
         host.Frame();
 
-        Assert.Equal(Vector2.Zero, clipper.lastPosition);
+        Assert.Equal(new Vector2(3, 0.5f), clipper.lastPosition);
         Assert.Equal(before, Snapshot(terrain));
         Assert.Equal(0, cuts);
 
-        clipper.transform.position = new Vector3(0.101f, 0, 0);
+        clipper.transform.position = new Vector3(3.101f, 0.5f, 0);
         host.Frame();
 
-        Assert.Equal(new Vector2(0.101f, 0), clipper.lastPosition);
-        Assert.Equal(new Vector2(5.101f, 5), clipper.currentPosition);
+        Assert.Equal(new Vector2(3.101f, 0.5f), clipper.lastPosition);
+        Assert.Equal(new Vector2(8.101f, 5.5f), clipper.currentPosition);
         Assert.Equal(0f, clipper.touchLine.angle);
         Assert.Equal(12, clipper.GetVertices().Count);
         Assert.NotEqual(before, Snapshot(terrain));
         Assert.Equal(1, cuts);
+    }
+
+    [Fact]
+    public void A_long_step_cuts_every_block_its_capsule_reaches_not_only_those_around_its_end()
+    {
+        using var host = new HeadlessHost(0.02f, 0.02f);
+        DestructibleTerrain terrain = Shapes(4, 4, new Vector3(0, 2, 0));
+        RuntimeCircleClipper clipper = Drill(host, new Vector3(-0.5f, -0.5f, 0), [terrain], approach: 0);
+        clipper.transform.position = new Vector3(0.4f, 0.4f, 0);
+
+        host.Frame();
+
+        // Local frame: the capsule runs from (1.5, 1.5) to (2.4, 2.4), its rear circle reaching x = 0.9 in
+        // block (0, 1), which the end circle's box (from x = 1.8) misses.
+        ClipBounds bounds = clipper.GetBounds();
+        Assert.Equal(0.9f, bounds.lowerPoint.X, 3);
+        Assert.Equal(3.0f, bounds.upperPoint.Y, 3);
+        Assert.True(DoubleArea(terrain.blocks[0 + 1 * 4].Polygons[0]) < DoubleArea(Square(0, 1)));
+        Assert.Equal(DoubleArea(Square(0, 3)), DoubleArea(terrain.blocks[0 + 3 * 4].Polygons[0]));
     }
 
     [Fact]
@@ -85,7 +107,7 @@ public class CircleClipperTests
         DestructibleTerrain top = Shapes(2, 2, new Vector3(-20, 2, 0), id: 0, terrainId: 0);
         DestructibleTerrain layer = Shapes(4, 4, new Vector3(2, 2, 0), id: 1, terrainId: 1);
         DestructibleTerrain ore = Shapes(2, 2, new Vector3(2, 1, 0), id: 4, resistance: 2f, terrainId: 2);
-        RuntimeCircleClipper clipper = Drill(host, new Vector3(2, 0, 0), top, layer, ore);
+        RuntimeCircleClipper clipper = Drill(host, new Vector3(2, 0, 0), [top, layer, ore]);
         var destroyed = new List<int>();
         var shown = new List<int>();
         clipper.OnBlockDestroyed += d => destroyed.Add(d.id);
@@ -113,7 +135,7 @@ public class CircleClipperTests
     {
         using var host = new HeadlessHost(0.02f, 0.02f);
         DestructibleTerrain terrain = Shapes(2, 2, new Vector3(0, 1, 0), resistance: terrainResistance);
-        RuntimeCircleClipper clipper = Drill(host, new Vector3(0.5f, 0, 0), terrain);
+        RuntimeCircleClipper clipper = Drill(host, new Vector3(0.5f, 0, 0), [terrain]);
 
         host.Frame();
         Assert.Equal(expected, clipper.resistance, 5);
@@ -130,7 +152,7 @@ public class CircleClipperTests
         using var host = new HeadlessHost(0.02f, 0.02f);
         DestructibleTerrain terrain = Shapes(2, 2, new Vector3(0, 1, 0), resistance: 2f);
         terrain.Lock();
-        RuntimeCircleClipper clipper = Drill(host, new Vector3(0.5f, 0, 0), terrain);
+        RuntimeCircleClipper clipper = Drill(host, new Vector3(0.5f, 0, 0), [terrain]);
         var cuts = 0;
         clipper.OnBlockDestroyed += _ => cuts++;
         List<List<IntPoint>> before = Snapshot(terrain);

@@ -232,6 +232,37 @@ public class DestructibleTerrainTests
         return go;
     }
 
+    public static TheoryData<long[], long[]> Squashed => new()
+    {
+        // A sliver whose middle point lies within epsilon of the line between the others: nothing is left.
+        { [350000, 350000, 360000, 350000, 355000, 350500], [] },
+        // Dropping a point would fold the outline over itself: it keeps every point instead.
+        {
+            [350926, 347086, 349954, 350311, 347272, 351199, 347306, 350679, 348614, 350579],
+            [350926, 347086, 349954, 350311, 347272, 351199, 347306, 350679, 348614, 350579]
+        },
+        // A plain bite keeps simplifying.
+        { [320000, 320000, 380000, 320000, 380000, 380000, 350000, 380500, 320000, 380000], [320000, 320000, 380000, 320000, 380000, 380000, 320000, 380000] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Squashed))]
+    public void A_rebuild_keeps_no_flat_or_folded_outline(long[] input, long[] kept)
+    {
+        using var host = new HeadlessHost();
+        DestructibleBlock block = Squares().blocks[3 + 3 * 10];
+        BlockSimplification.SetBlockBounds(3, 3, 10, 10, S);
+        BlockSimplification.epsilon = 1000;
+
+        block.UpdateGeometryWithMoreVertices([Pairs(input)], 10, 10, 1, BlockColliderType.Mesh);
+
+        Assert.Equal(kept.Length == 0 ? [] : new[] { Pairs(kept) }, block.Polygons);
+        // A squashed outline leaves no walls behind either.
+        if (kept.Length == 0) Assert.Equal(0, block.mesh.vertexCount);
+    }
+
+    private static List<IntPoint> Pairs(long[] xy) => Enumerable.Range(0, xy.Length / 2).Select(i => new IntPoint(xy[2 * i], xy[2 * i + 1])).ToList();
+
     [Theory]
     // world block coordinates of a 10 × 10 terrain whose lower-left corner is (−5, −10) → block index, −1 for the placeholder
     [InlineData(-5, -10, 0)]

@@ -44,12 +44,14 @@ public class DigReadoutTests
             DestructibleTerrain top = Shapes(2, 2, new Vector3(-20, 2, 0), id: 0, terrainId: 0);
             DestructibleTerrain layer = Shapes(4, 4, new Vector3(2, 2, 0), id: 1, terrainId: 1);
             DestructibleTerrain ore = Shapes(2, 2, new Vector3(2, 1, 0), id: 4, terrainId: 2);
+            // The drill comes from below, so its first step moves into the ground.
             var drill = new GameObject("Drill");
-            drill.transform.position = new Vector3(2, 0, 0);
+            drill.transform.position = new Vector3(2, -6, 0);
             effects = [new GameObject("Dust").AddComponent<ParticleSystem>(), new GameObject("Sparks").AddComponent<ParticleSystem>()];
             clipper = new RuntimeCircleClipper { groundEffects = effects };
             drill.AddComponent(clipper);
             clipper.SetTerrains([top, layer, ore]);
+            drill.transform.position = new Vector3(2, 0, 0);
             host.World.Physics.SyncTransforms();
         }
 
