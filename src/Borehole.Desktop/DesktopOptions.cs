@@ -25,10 +25,12 @@ public sealed class DesktopOptions
           --seed N           seed of the game's random values, for a reproducible run
           --check-rules FILE check a level rules file and exit (0: sound, 1: not)
           --showcase         show the showcase scene: every widget and effect the renderer draws
+                             (until the game's levels are in, a plain run shows it too)
           --sandbox[=X,Y,D]  generate the first level's underground to look at and carve: keys or a
                              drag pan, the buttons switch to digging and zoom; optionally start
                              looking at (X, Y) from D units away
-                             (until the game's levels are in, a plain run shows it too)
+          --hud-demo WHAT    show the level HUD driven as the game does: WHAT is "loading"
+                             (the loading screen) or "results" (the results of a sample dive)
           --help             print this text and exit
         Keys: WASD or the arrows (or a gamepad stick) steer, the mouse is the touch pointer,
         F12 saves a screenshot into the data folder's screenshots/.
@@ -62,6 +64,9 @@ public sealed class DesktopOptions
 
     /// <summary>The sandbox's first view: the point looked at (x, y) and the distance (z); null for its default.</summary>
     public System.Numerics.Vector3? sandboxView { get; private set; }
+
+    /// <summary>The HUD scene to show instead of the game: "loading" or "results"; null when not asked for.</summary>
+    public string? hudDemo { get; private set; }
 
     /// <summary>A level rules file to check instead of running the game.</summary>
     public string? checkRulesPath { get; private set; }
@@ -139,7 +144,7 @@ public sealed class DesktopOptions
                     if (inline is not null && !result.TrySetView(inline, out error))
                         return false;
                     break;
-                case "--width" or "--height" or "--frames" or "--seed" or "--screenshot" or "--data-dir" or "--check-rules":
+                case "--width" or "--height" or "--frames" or "--seed" or "--screenshot" or "--data-dir" or "--check-rules" or "--hud-demo":
                     // A following option is not a value: "--screenshot --frames 5" lacks the path.
                     string? value = inline
                         ?? (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null);
@@ -187,6 +192,10 @@ public sealed class DesktopOptions
             case "--check-rules":
                 checkRulesPath = value;
                 break;
+            case "--hud-demo":
+                if (value is "loading" or "results") hudDemo = value;
+                else error = $"--hud-demo wants loading or results, not '{value}'";
+                break;
         }
         return error is null;
     }
@@ -218,6 +227,6 @@ public sealed class DesktopOptions
         return null;
     }
 
-    private static bool IsKnown(string name) => name is "--help" or "-h" or "--fullscreen" or "--showcase" or "--sandbox" or "--width" or "--height"
-        or "--frames" or "--seed" or "--screenshot" or "--data-dir" or "--check-rules";
+    private static bool IsKnown(string name) => name is "--help" or "-h" or "--fullscreen" or "--showcase" or "--sandbox" or "--width"
+        or "--height" or "--frames" or "--seed" or "--screenshot" or "--data-dir" or "--check-rules" or "--hud-demo";
 }

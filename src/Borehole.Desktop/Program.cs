@@ -37,6 +37,11 @@ public static class Program
                 SandboxScene.Register(world, options.sandboxView);
                 world.Scenes.LoadScene(SandboxScene.Name);
             }
+            else if (options.hudDemo is { } demo)
+            {
+                HudShowcase.Register(world);
+                world.Scenes.LoadScene(demo == "results" ? HudShowcase.ResultsScene : HudShowcase.LoadingScene);
+            }
             else
             {
                 // Until the game's levels are in, a plain run shows the showcase as well.

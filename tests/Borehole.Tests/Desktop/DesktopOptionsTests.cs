@@ -27,8 +27,10 @@ public class DesktopOptionsTests
     public void Every_option_is_read_in_both_spellings()
     {
         DesktopOptions o = Parse("--width", "720", "--height=1280", "--fullscreen", "--screenshot", "out/a.png",
-            "--frames=5", "--data-dir", "/tmp/bh", "--seed", "-42", "--showcase");
+            "--frames=5", "--data-dir", "/tmp/bh", "--seed", "-42", "--showcase", "--hud-demo=results");
         Assert.True(o.showcase);
+        Assert.Equal("results", o.hudDemo);
+        Assert.Equal("loading", Parse("--hud-demo", "loading").hudDemo);
         Assert.Equal(720, o.width);
         Assert.Equal(1280, o.height);
         Assert.True(o.fullscreen);
@@ -62,6 +64,7 @@ public class DesktopOptionsTests
     [InlineData("--showcase takes no value", "--showcase=1")]
     [InlineData("--showcase given twice", "--showcase", "--showcase")]
     [InlineData("--width given twice", "--width", "3", "--width=4")]
+    [InlineData("--hud-demo wants loading or results, not 'menu'", "--hud-demo", "menu")]
     public void Bad_command_lines_are_refused_with_the_reason(string reason, params string[] args)
     {
         Assert.False(DesktopOptions.TryParse(args, out DesktopOptions? options, out string? error));
