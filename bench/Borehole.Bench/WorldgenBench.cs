@@ -65,7 +65,7 @@ public sealed class WorldgenBench : IBenchmark
         bool announced = false;
         generator!.OnMapGenerated += _ => announced = true;
         double maxFrame = 0, building = 0;
-        int guard = 0;
+        var clock = Stopwatch.StartNew();
         while (!(announced && generator.generated))
         {
             int before = BuiltTerrains(generator);
@@ -75,7 +75,7 @@ public sealed class WorldgenBench : IBenchmark
             total += ms;
             maxFrame = Math.Max(maxFrame, ms);
             if (BuiltTerrains(generator) != before) building += ms;
-            if (++guard > 1000) throw new InvalidOperationException("generation did not finish");
+            if (clock.Elapsed.TotalSeconds > 60) throw new InvalidOperationException("generation did not finish in a minute");
         }
 
         return (total, generator.taskMilliseconds.Max(), maxFrame, total - building, generator);
