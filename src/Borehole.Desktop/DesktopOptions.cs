@@ -27,6 +27,9 @@ public sealed class DesktopOptions
           --showcase         show the showcase scene: every widget and effect the renderer draws
           --carve-demo       a wall of terrain blocks to carve with the mouse (carves a tunnel by itself first)
                              (until the game's levels are in, a plain run shows it too)
+          --sandbox[=X,Y,D]  generate the first level's underground to look at and carve: keys or a
+                             drag pan, the buttons switch to digging and zoom; optionally start
+                             looking at (X, Y) from D units away
           --hud-demo WHAT    show the level HUD driven as the game does: WHAT is "loading"
                              (the loading screen) or "results" (the results of a sample dive)
           --help             print this text and exit
@@ -59,6 +62,12 @@ public sealed class DesktopOptions
 
     /// <summary>Show the terrain carving scene instead of the game.</summary>
     public bool carveDemo { get; private set; }
+
+    /// <summary>Show the level sandbox instead of the game.</summary>
+    public bool sandbox { get; private set; }
+
+    /// <summary>The sandbox's first view: the point looked at (x, y) and the distance (z); null for its default.</summary>
+    public System.Numerics.Vector3? sandboxView { get; private set; }
 
     /// <summary>The HUD scene to show instead of the game: "loading" or "results"; null when not asked for.</summary>
     public string? hudDemo { get; private set; }
@@ -135,6 +144,12 @@ public sealed class DesktopOptions
                     else if (name == "--carve-demo") result.carveDemo = true;
                     else result.help = true;
                     break;
+                case "--sandbox":
+                    // The view is optional, so it is only read after '=': a following argument is never taken.
+                    result.sandbox = true;
+                    if (inline is not null && !result.TrySetView(inline, out error))
+                        return false;
+                    break;
                 case "--width" or "--height" or "--frames" or "--seed" or "--screenshot" or "--data-dir" or "--check-rules" or "--hud-demo":
                     // A following option is not a value: "--screenshot --frames 5" lacks the path.
                     string? value = inline
@@ -191,6 +206,23 @@ public sealed class DesktopOptions
         return error is null;
     }
 
+    private bool TrySetView(string value, out string? error)
+    {
+        string[] parts = value.Split(',');
+        var numbers = new float[3];
+        bool ok = parts.Length == 3;
+        for (int k = 0; ok && k < 3; k++)
+            ok = float.TryParse(parts[k], NumberStyles.Float, CultureInfo.InvariantCulture, out numbers[k]) && float.IsFinite(numbers[k]);
+        if (!ok || numbers[2] <= 0f)
+        {
+            error = $"--sandbox wants X,Y,D with a distance D above 0, not '{value}'";
+            return false;
+        }
+        sandboxView = new System.Numerics.Vector3(numbers[0], numbers[1], numbers[2]);
+        error = null;
+        return true;
+    }
+
     private static int? ParseInt(string name, string value, int min, int max, ref string? error)
     {
         if (int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) && n >= min && n <= max)
@@ -201,6 +233,6 @@ public sealed class DesktopOptions
         return null;
     }
 
-    private static bool IsKnown(string name) => name is "--help" or "-h" or "--fullscreen" or "--showcase" or "--carve-demo" or "--width" or "--height"
-        or "--frames" or "--seed" or "--screenshot" or "--data-dir" or "--check-rules" or "--hud-demo";
+    private static bool IsKnown(string name) => name is "--help" or "-h" or "--fullscreen" or "--showcase" or "--carve-demo" or "--sandbox" or "--width"
+        or "--height" or "--frames" or "--seed" or "--screenshot" or "--data-dir" or "--check-rules" or "--hud-demo";
 }

@@ -32,7 +32,12 @@ public static class Program
         }
         try
         {
-            if (options.hudDemo is { } demo)
+            if (options.sandbox)
+            {
+                SandboxScene.Register(world, options.sandboxView);
+                world.Scenes.LoadScene(SandboxScene.Name);
+            }
+            else if (options.hudDemo is { } demo)
             {
                 HudShowcase.Register(world);
                 world.Scenes.LoadScene(demo == "results" ? HudShowcase.ResultsScene : HudShowcase.LoadingScene);

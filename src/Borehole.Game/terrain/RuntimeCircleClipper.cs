@@ -1,6 +1,9 @@
 using System.Numerics;
+using Borehole.Game.Economy;
+using Borehole.Game.UI;
 using Borehole.Platform.Core;
 using Borehole.Platform.Physics;
+using Borehole.Platform.Render;
 
 namespace Borehole.Game.Terrain;
 
@@ -12,6 +15,12 @@ namespace Borehole.Game.Terrain;
 /// for each cut terrain that still has material, and hands the terrain it is digging to the dig readout.
 /// Inactive until <see cref="SetTerrains"/>. A step allocates nothing here (the terrains' rebuilds do).
 /// </summary>
+/// <remarks>
+/// The dig readout: at the end of every moving step the <see cref="groundEffects"/> take the colour of
+/// the resource being dug and the HUD's resource panel names it (<see cref="UpdateResourcePanel"/>),
+/// through <see cref="ResourceCatalog.instance"/> and <see cref="GlobalUI.instance"/>; either missing
+/// skips its part. A step that does not pass the movement threshold changes neither.
+/// </remarks>
 /// <remarks>
 /// <see cref="layerMask"/> must select only layers of terrain blocks; hits without a
 /// <see cref="DestructibleBlock"/>, or of a terrain not in <see cref="terrains"/>, are skipped.
@@ -81,7 +90,13 @@ public sealed class RuntimeCircleClipper : Component, IClip
     /// <summary>The terrains of the current map part, indexed by their <see cref="DestructibleTerrain.TerrainID"/>.</summary>
     public IReadOnlyList<DestructibleTerrain>? terrains => _terrains;
 
+    /// <summary>The drill's ground effects, recoloured every moving step; level data.</summary>
+    public ParticleSystem[] groundEffects = [];
+
     public float Resistance => resistance;
+
+    /// <summary>Start-colour handles of <see cref="groundEffects"/>, one each, made on the first frame.</summary>
+    public ParticleMainModule[] effectsModules = [];
 
     /// <summary>
     /// Hands over a map part's terrains, indexed by TerrainID; cutting starts with the next moving step. The
@@ -137,6 +152,11 @@ public sealed class RuntimeCircleClipper : Component, IClip
     {
         _drillColliders ??= new Collider[BufferSize];
         _checkColliders ??= new Collider[BufferSize];
+        effectsModules = new ParticleMainModule[groundEffects.Length];
+        for (int i = 0; i < groundEffects.Length; i++)
+        {
+            effectsModules[i] = groundEffects[i].main;
+        }
     }
 
     protected override void FixedUpdate() => Step(world.Time.fixedDeltaTime);
@@ -210,8 +230,44 @@ public sealed class RuntimeCircleClipper : Component, IClip
         lastPosition = position;
     }
 
+    /// <summary>
+    /// Fills the HUD's resource panel with the icon, name, colour and price of
+    /// <paramref name="terrainData"/>'s resource, as the catalogue has them.
+    /// </summary>
+    public void UpdateResourcePanel(TerrainData terrainData)
+    {
+        ArgumentNullException.ThrowIfNull(terrainData);
+        ResourceCatalog? catalog = world.GetInstance<ResourceCatalog>();
+        GlobalUI? ui = world.GetInstance<GlobalUI>();
+        if (!catalog.IsAlive() || !ui.IsAlive())
+        {
+            return;
+        }
+
+        int id = terrainData.id;
+        Sprite? sprite = catalog.GetResourceSpriteByID(id);
+        Color color = catalog.GetColorByID(id);
+        int cost = catalog.GetCostByID(id);
+        string resourceName = catalog.GetResourceNameByID(id);
+        ui.UpdateResourcePanel(sprite, resourceName, color, cost);
+    }
+
     /// <summary>The dig readout's place in the step: after the cuts, before the position is stored.</summary>
-    private void UpdateDigReadout(TerrainData shown) => OnDigReadout?.Invoke(shown);
+    private void UpdateDigReadout(TerrainData shown)
+    {
+        ResourceCatalog? catalog = world.GetInstance<ResourceCatalog>();
+        if (catalog.IsAlive())
+        {
+            Color color = catalog.GetColorByID(shown.id);
+            foreach (ParticleMainModule module in effectsModules)
+            {
+                module.startColor = color;
+            }
+        }
+
+        UpdateResourcePanel(shown);
+        OnDigReadout?.Invoke(shown);
+    }
 
     /// <summary>The largest resistance among the terrains around the check point (first hit first), 1 with none.</summary>
     private float MeasureResistance()

@@ -1,0 +1,112 @@
+using System.Diagnostics;
+using Borehole.Game.Content;
+using Borehole.Game.Terrain;
+using Borehole.Game.Worldgen;
+using Borehole.Platform.Core;
+using Borehole.Platform.Host;
+
+namespace Borehole.Bench;
+
+/// <summary>
+/// The first level's generation, from scene load to the announcement (no HUD, so no fades to wait
+/// for), and terrain streaming over the finished map.
+/// <list type="bullet">
+/// <item>gen.total: scene load plus every frame up to the announcement;</item>
+/// <item>gen.tasks: the longest of the three background painters (they run side by side);</item>
+/// <item>gen.maxframe: the slowest generation frame, the hiding of the streamed blocks included;</item>
+/// <item>gen.rest: gen.total less the frames that built terrains;</item>
+/// </list>
+/// Also prints the blocks and scene objects the level makes. Streaming is <see cref="StreamingBench"/>.
+/// </summary>
+public sealed class WorldgenBench : IBenchmark
+{
+    private const int Runs = 3;
+
+    public string Name => "gen";
+
+    public void Run(BenchReport report)
+    {
+        var totals = new List<double>();
+        var tasks = new List<double>();
+        var worst = new List<double>();
+        var rests = new List<double>();
+        for (int run = 0; run < Runs + 1; run++)
+        {
+            using var host = new HeadlessHost(seed: 1 + run);
+            (double total, double task, double maxFrame, double rest, MTMapGenerator generator) = Generate(host);
+            // The first run pays for JIT compilation; it is not counted.
+            if (run > 0)
+            {
+                totals.Add(total);
+                tasks.Add(task);
+                worst.Add(maxFrame);
+                rests.Add(rest);
+            }
+
+            if (run == Runs)
+            {
+                report.Figure("gen.total", Median(totals), "ms");
+                report.Figure("gen.tasks", Median(tasks), "ms");
+                report.Figure("gen.maxframe", Median(worst), "ms");
+                report.Figure("gen.rest", Median(rests), "ms");
+                ReportCounts(report, host.World, generator);
+            }
+        }
+    }
+
+    internal static (double total, double tasks, double maxFrame, double rest, MTMapGenerator generator) Generate(HeadlessHost host)
+    {
+        LevelRules level = new MapRulesLoader().LoadLevel("level1");
+        MTMapGenerator? generator = null;
+        host.Register("Level", _ => generator = LevelUnderground.Build(level));
+        var watch = Stopwatch.StartNew();
+        host.LoadScene("Level");
+        double total = watch.Elapsed.TotalMilliseconds;
+        bool announced = false;
+        generator!.OnMapGenerated += _ => announced = true;
+        double maxFrame = 0, building = 0;
+        var clock = Stopwatch.StartNew();
+        while (!(announced && generator.generated))
+        {
+            int before = BuiltTerrains(generator);
+            watch.Restart();
+            host.Frame();
+            double ms = watch.Elapsed.TotalMilliseconds;
+            total += ms;
+            maxFrame = Math.Max(maxFrame, ms);
+            if (BuiltTerrains(generator) != before) building += ms;
+            if (clock.Elapsed.TotalSeconds > 60) throw new InvalidOperationException("generation did not finish in a minute");
+        }
+
+        return (total, generator.taskMilliseconds.Max(), maxFrame, total - building, generator);
+    }
+
+    private static int BuiltTerrains(MTMapGenerator generator)
+    {
+        Transform parent = generator.terrainsParent!.transform;
+        int count = 0;
+        for (int i = 0; i < parent.childCount; i++)
+        {
+            if (parent.GetChild(i).GetComponent<DestructibleTerrain>() is { blocks.Count: > 0 }) count++;
+        }
+
+        return count;
+    }
+
+    private static void ReportCounts(BenchReport report, World world, MTMapGenerator generator)
+    {
+        MapPart part = generator.parts[^1];
+        int blocks = part.terrains.Sum(t => t.blocks.Count);
+        int shaped = part.terrains.Sum(t => t.blocks.Count(b => b.Polygons.Count > 0));
+        report.Figure("gen.terrains", part.terrains.Length, "terrains");
+        report.Figure("gen.blocks", blocks, "blocks");
+        report.Figure("gen.blocks.filled", shaped, "blocks");
+        report.Figure("gen.objects", world.ObjectCount, "objects");
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted[sorted.Length / 2];
+    }
+}
