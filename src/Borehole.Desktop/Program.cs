@@ -32,10 +32,10 @@ public static class Program
         }
         try
         {
-            if (options.sandbox)
+            if (options.showcase)
             {
-                SandboxScene.Register(world, options.sandboxView);
-                world.Scenes.LoadScene(SandboxScene.Name);
+                ShowcaseScene.Register(world);
+                world.Scenes.LoadScene(ShowcaseScene.Name);
             }
             else if (options.hudDemo is { } demo)
             {
@@ -49,9 +49,10 @@ public static class Program
             }
             else
             {
-                // Until the game's levels are in, a plain run shows the showcase as well.
-                ShowcaseScene.Register(world);
-                world.Scenes.LoadScene(ShowcaseScene.Name);
+                // Until the surface, the drill and the level flow are in, the game opens on the first
+                // level's underground to look at and carve (the same as --sandbox).
+                SandboxScene.Register(world, options.sandboxView);
+                world.Scenes.LoadScene(SandboxScene.Name);
             }
             return new DesktopApp(options).Run(() => new WorldContent(world));
         }
