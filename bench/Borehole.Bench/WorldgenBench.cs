@@ -15,6 +15,7 @@ namespace Borehole.Bench;
 /// <item>gen.tasks: the longest of the three background painters (they run side by side);</item>
 /// <item>gen.maxframe: the slowest generation frame, the hiding of the streamed blocks included;</item>
 /// <item>gen.rest: gen.total less the frames that built terrains;</item>
+/// <item>gen.heap: the managed heap, after a full collection, with the finished level still loaded.</item>
 /// </list>
 /// Also prints the blocks and scene objects the level makes. Streaming is <see cref="StreamingBench"/>.
 /// </summary>
@@ -49,6 +50,7 @@ public sealed class WorldgenBench : IBenchmark
                 report.Figure("gen.tasks", Median(tasks), "ms");
                 report.Figure("gen.maxframe", Median(worst), "ms");
                 report.Figure("gen.rest", Median(rests), "ms");
+                report.Figure("gen.heap", GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0), "MB");
                 ReportCounts(report, host.World, generator);
             }
         }

@@ -10,6 +10,9 @@ namespace Borehole.Game.Terrain;
 /// One square cell of a <see cref="DestructibleTerrain"/>: its shape as polygons in integer units, its mesh
 /// and its collider. The block's object sits at the terrain's origin, so the mesh is in the terrain's local
 /// frame. Cuts only ever remove material; a block emptied by a cut keeps an empty mesh and disabled colliders.
+/// A block that has never had any ground has no mesh, filter, renderer or collider until something asks for
+/// <see cref="mesh"/> or <see cref="meshRenderer"/> or a rebuild gives it ground: most blocks of an ore
+/// terrain are such, and they stay so.
 /// </summary>
 public sealed class DestructibleBlock : Component
 {
@@ -24,6 +27,10 @@ public sealed class DestructibleBlock : Component
     private Mesh? _mesh;
     private MeshRenderer? _meshRenderer;
 
+    // What the renderer gets once it exists.
+    private Material? _material;
+    private bool _noShadows;
+
     /// <summary>Resource id of the terrain this block belongs to.</summary>
     public int ID;
 
@@ -36,7 +43,7 @@ public sealed class DestructibleBlock : Component
     /// </summary>
     public IReadOnlyList<List<IntPoint>> Polygons => _polygons;
 
-    /// <summary>The block's mesh, marked as frequently changing.</summary>
+    /// <summary>The block's mesh, marked as frequently changing; made (with filter and renderer) on first use.</summary>
     public Mesh mesh
     {
         get
@@ -46,6 +53,7 @@ public sealed class DestructibleBlock : Component
         }
     }
 
+    /// <summary>The block's renderer, with the material and shadow settings given so far; made on first use.</summary>
     public MeshRenderer meshRenderer
     {
         get
@@ -66,13 +74,26 @@ public sealed class DestructibleBlock : Component
 
     internal List<List<IntPoint>> PolygonList => _polygons;
 
-    public void SetMaterial(Material? material) => meshRenderer.sharedMaterial = material;
+    /// <summary>True once the block has its mesh, filter and renderer.</summary>
+    public bool hasMesh => _mesh is not null;
+
+    public void SetMaterial(Material? material)
+    {
+        _material = material;
+        if (_meshRenderer is not null)
+        {
+            _meshRenderer.sharedMaterial = material;
+        }
+    }
 
     /// <summary>The block neither casts nor receives shadows.</summary>
     public void DisableShadows()
     {
-        meshRenderer.castShadows = false;
-        meshRenderer.receiveShadows = false;
+        _noShadows = true;
+        if (_meshRenderer is not null)
+        {
+            ApplyShadows(_meshRenderer);
+        }
     }
 
     /// <summary>
@@ -95,6 +116,13 @@ public sealed class DestructibleBlock : Component
             }
 
             inPolygons = _aliasCopy;
+        }
+
+        if (_mesh is null && !HasAnyPolygon(inPolygons))
+        {
+            // Still no ground: an empty mesh and no collider is what a rebuild would leave, so make neither.
+            _polygons.Clear();
+            return;
         }
 
         int verticesCount = BlockMeshBuilder.Shared.Build(inPolygons, _polygons, mesh, width, height, depth);
@@ -153,8 +181,6 @@ public sealed class DestructibleBlock : Component
     /// <summary>True when the block has a box collider that is not a trigger.</summary>
     public bool IsLocked() => boxCollider is not null && !boxCollider.isTrigger;
 
-    protected override void Awake() => EnsureParts();
-
     protected override void OnEnable()
     {
         if (IsLocked())
@@ -182,8 +208,8 @@ public sealed class DestructibleBlock : Component
         }
     }
 
-    // The mesh and renderer exist from the moment the terrain adds the block, even before its creation step
-    // runs (a terrain generated while a scene is still being built).
+    // Made on demand, not in a creation step: a terrain may be generated while a scene is still being built,
+    // before any block has awoken.
     private void EnsureParts()
     {
         if (_mesh is not null)
@@ -196,5 +222,30 @@ public sealed class DestructibleBlock : Component
         MeshFilter filter = GetComponent<MeshFilter>() ?? gameObject.AddComponent<MeshFilter>();
         filter.sharedMesh = _mesh;
         _meshRenderer = GetComponent<MeshRenderer>() ?? gameObject.AddComponent<MeshRenderer>();
+        _meshRenderer.sharedMaterial = _material;
+        if (_noShadows)
+        {
+            ApplyShadows(_meshRenderer);
+        }
+    }
+
+    private static void ApplyShadows(MeshRenderer renderer)
+    {
+        renderer.castShadows = false;
+        renderer.receiveShadows = false;
+    }
+
+    // Any polygon the builder would not skip outright; one that simplifies away still gets a mesh.
+    private static bool HasAnyPolygon(IReadOnlyList<List<IntPoint>> polygons)
+    {
+        for (int i = 0; i < polygons.Count; i++)
+        {
+            if (polygons[i] is { Count: > 0 })
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }

@@ -162,6 +162,36 @@ public class DestructibleTerrainTests
     }
 
     [Fact]
+    public void A_block_generated_empty_gets_its_renderer_and_collider_once_a_rebuild_gives_it_ground()
+    {
+        using var host = new HeadlessHost();
+        var go = new GameObject("Ore") { layer = 9 };
+        DestructibleTerrain terrain = go.AddComponent<DestructibleTerrain>();
+        (terrain.resolutionX, terrain.resolutionY) = (2, 1);
+        terrain.material = new Material(Color.red);
+        terrain.Generate([[Square(0, 0)], null]);
+        terrain.DisableShadows();
+        DestructibleBlock empty = terrain.blocks[1];
+
+        // Cuts through it change nothing: it stays without mesh, renderer or collider.
+        Assert.Null(terrain.ExecuteClip(RecordingClip.Of(Rectangle(1.2f, 0.2f, 1.8f, 0.8f)), false));
+        Assert.False(empty.hasMesh);
+        Assert.Null(empty.GetComponent<MeshRenderer>());
+        Assert.Null(empty.boxCollider);
+
+        empty.UpdateGeometryWithMoreVertices([Square(1, 0)], terrain.width, terrain.height, terrain.depth, BlockColliderType.Box);
+
+        MeshRenderer renderer = Assert.IsType<MeshRenderer>(empty.GetComponent<MeshRenderer>());
+        Assert.Same(renderer, empty.meshRenderer);
+        Assert.Same(empty.mesh, empty.GetComponent<MeshFilter>()!.sharedMesh);
+        Assert.Same(terrain.material, renderer.sharedMaterial);
+        Assert.False(renderer.castShadows || renderer.receiveShadows);
+        Assert.True(empty.mesh.isDynamic);
+        Assert.True(empty.mesh.triangleCount > 0);
+        Assert.True(empty.boxCollider is { enabled: true, isTrigger: true });
+    }
+
+    [Fact]
     public void A_locked_terrain_refuses_cuts_unless_told_to_ignore_the_lock()
     {
         using var host = new HeadlessHost();
