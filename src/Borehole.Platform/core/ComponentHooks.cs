@@ -15,6 +15,10 @@ internal sealed class ComponentHooks
     public bool LateUpdate { get; private init; }
     public bool FixedUpdate { get; private init; }
     public bool Triggers { get; private init; }
+    public bool Start { get; private init; }
+
+    /// <summary>Neither a first-frame step nor a per-frame one: such a component never waits in the start queue.</summary>
+    public bool NeedsStart => Start || Update || LateUpdate || FixedUpdate;
 
     public static ComponentHooks For(Type type) => s_cache.GetOrAdd(type, Inspect);
 
@@ -23,6 +27,7 @@ internal sealed class ComponentHooks
         Update = Overrides(type, "Update"),
         LateUpdate = Overrides(type, "LateUpdate"),
         FixedUpdate = Overrides(type, "FixedUpdate"),
+        Start = Overrides(type, "Start"),
         Triggers = Overrides(type, "OnTriggerEnter")
             || Overrides(type, "OnTriggerStay")
             || Overrides(type, "OnTriggerExit"),

@@ -57,8 +57,14 @@ public sealed partial class World
             if (c.hooks.FixedUpdate) _fixedUpdate.Add(c);
             if (!c.started && !c.startQueued)
             {
-                c.startQueued = true;
-                _pendingStart.Add(c);
+                // Most components (transforms, terrain blocks) have no first-frame or per-frame step;
+                // they count as started at once instead of passing through the queue.
+                if (!c.hooks.NeedsStart) c.started = true;
+                else
+                {
+                    c.startQueued = true;
+                    _pendingStart.Add(c);
+                }
             }
             Call(c, HookKind.OnEnable);
         }
