@@ -8,6 +8,11 @@ namespace Borehole.Game.UI;
 /// <summary>The HUD panel naming the resource under the drill: its icon, its name in its colour and its price.</summary>
 public sealed class ResourcePanel : Component
 {
+    // The drill refills the panel every moving physics step, mostly with the same price: keep its
+    // text rather than build a new string each step.
+    private int _costShown;
+    private string? _costText;
+
     public Text? ResourceNameText;
 
     public Text? ResourceCost;
@@ -23,6 +28,17 @@ public sealed class ResourcePanel : Component
             ResourceNameText.text = nameText;
             ResourceNameText.color = color;
         }
-        if (ResourceCost is not null) ResourceCost.text = "$" + cost.ToString(CultureInfo.InvariantCulture);
+        if (ResourceCost is not null) ResourceCost.text = CostText(cost);
+    }
+
+    private string CostText(int cost)
+    {
+        if (_costText is null || cost != _costShown)
+        {
+            _costText = "$" + cost.ToString(CultureInfo.InvariantCulture);
+            _costShown = cost;
+        }
+
+        return _costText;
     }
 }
