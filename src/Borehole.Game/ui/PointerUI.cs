@@ -9,6 +9,11 @@ namespace Borehole.Game.UI;
 /// <summary>One arrow badge on the HUD's pointer layer: a body, an arrow turned toward the target and the distance.</summary>
 public sealed class PointerUI : Component
 {
+    // The pointer system writes the distance every frame, mostly unchanged; far targets (beyond the
+    // numbers the runtime keeps ready) would otherwise cost a new string a frame.
+    private int _distanceShown;
+    private string? _distanceLabel;
+
     /// <summary>Distance read-out; level data.</summary>
     public Text? distanceText;
 
@@ -32,7 +37,13 @@ public sealed class PointerUI : Component
     /// <summary>Writes the distance in whole world units.</summary>
     public void UpdateInfo(int countBlocks)
     {
-        if (distanceText is not null) distanceText.text = countBlocks.ToString(CultureInfo.InvariantCulture);
+        if (distanceText is null) return;
+        if (_distanceLabel is null || countBlocks != _distanceShown)
+        {
+            _distanceLabel = countBlocks.ToString(CultureInfo.InvariantCulture);
+            _distanceShown = countBlocks;
+        }
+        distanceText.text = _distanceLabel;
     }
 
     public void SetColor(Color color)
