@@ -44,7 +44,9 @@ public sealed class TerrainLoader : Component
         }
 
         var position = (mainTransform ?? transform).position;
-        int r = radius;
+        // A negative radius (bad level data) streams like 0 instead of stepping the hide loops by
+        // zero, which would never end.
+        int r = Math.Max(radius, 0);
         int px = (int)position.X;
         int py = (int)position.Y;
         for (int x = px - r; x < px + r; x++)
@@ -55,7 +57,7 @@ public sealed class TerrainLoader : Component
             }
         }
 
-        int step = diametr + 2;
+        int step = Math.Max(diametr, 0) + 2;
         for (int y = py - r - 1; y <= py + r + 1; y += step)
         {
             for (int x = px - r; x <= px + r; x++)

@@ -108,6 +108,17 @@ public class TerrainLoaderTests
     }
 
     [Fact]
+    public void A_negative_radius_streams_like_zero_instead_of_hanging()
+    {
+        using var host = new HeadlessHost();
+        var map = new Streamed(-1);
+
+        map.SetAll(true);
+        map.StepAt(10.7f, -20.3f);
+        Assert.Equal(["10,-21", "10,-19"], map.Cells(false));
+    }
+
+    [Fact]
     public void Before_the_map_is_finished_a_step_does_nothing()
     {
         using var host = new HeadlessHost();
