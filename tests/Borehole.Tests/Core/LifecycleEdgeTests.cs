@@ -1,0 +1,64 @@
+using Borehole.Platform.Core;
+using Borehole.Platform.Host;
+
+namespace Borehole.Tests.Core;
+
+/// <summary>Hooks that change the object they run on: deactivation, destruction, new components and routines.</summary>
+public class LifecycleEdgeTests
+{
+    /// <summary>A probe that runs an extra action inside one of its hooks.</summary>
+    private sealed class Meddler : Probe
+    {
+        public Action<Meddler>? OnAwake { get; set; }
+        public Action<Meddler>? OnEnabled { get; set; }
+        public Action<Meddler>? OnDisabled { get; set; }
+        public Action<Meddler>? OnDestroyed { get; set; }
+
+        protected override void Awake() { base.Awake(); OnAwake?.Invoke(this); }
+        protected override void OnEnable() { base.OnEnable(); OnEnabled?.Invoke(this); }
+        protected override void OnDisable() { base.OnDisable(); OnDisabled?.Invoke(this); }
+        protected override void OnDestroy() { base.OnDestroy(); OnDestroyed?.Invoke(this); }
+    }
+
+    private sealed class Extra : Component
+    {
+    }
+
+    [Theory]
+    [InlineData("Awake")]
+    [InlineData("OnEnable")]
+    public void Deactivating_the_object_from_a_creation_hook_keeps_its_other_components_asleep(string hook)
+    {
+        using var host = new HeadlessHost();
+        var journal = new List<string>();
+        var go = new GameObject("x");
+        go.SetActive(false);
+        var first = new Meddler { Journal = journal, Tag = "a" };
+        if (hook == "Awake") first.OnAwake = m => m.gameObject.SetActive(false);
+        else first.OnEnabled = m => m.gameObject.SetActive(false);
+        go.AddComponent(first);
+        go.AddComponent(new Probe { Journal = journal, Tag = "b" });
+
+        go.SetActive(true);
+
+        Assert.False(go.activeInHierarchy);
+        Assert.DoesNotContain("b.Awake", journal);
+        host.Frame();
+        Assert.DoesNotContain(journal, e => e.StartsWith("b."));
+    }
+
+    [Fact]
+    public void A_component_destroying_itself_at_once_in_awake_does_not_skip_its_neighbour()
+    {
+        using var host = new HeadlessHost();
+        var journal = new List<string>();
+        var go = new GameObject("x");
+        go.SetActive(false);
+        go.AddComponent(new Meddler { Journal = journal, Tag = "a", OnAwake = m => EngineObject.DestroyImmediate(m) });
+        go.AddComponent(new Probe { Journal = journal, Tag = "b" });
+
+        go.SetActive(true);
+
+        Assert.Equal(new[] { "a.Awake", "a.OnDestroy", "b.Awake", "b.OnEnable" }, journal);
+    }
+}
