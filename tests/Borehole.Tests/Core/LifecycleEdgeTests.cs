@@ -61,4 +61,31 @@ public class LifecycleEdgeTests
 
         Assert.Equal(new[] { "a.Awake", "a.OnDestroy", "b.Awake", "b.OnEnable" }, journal);
     }
+
+    [Theory]
+    [InlineData("OnDisable")]
+    [InlineData("OnDestroy")]
+    public void Adding_a_component_while_the_object_is_destroyed_neither_throws_nor_leaves_it_running(string hook)
+    {
+        using var host = new HeadlessHost();
+        var journal = new List<string>();
+        var go = new GameObject("x");
+        Extra? added = null;
+        Action<Meddler> add = m => added ??= m.gameObject.AddComponent<Extra>();
+        go.AddComponent(new Meddler
+        {
+            Journal = journal,
+            OnDisabled = hook == "OnDisable" ? add : null,
+            OnDestroyed = hook == "OnDestroy" ? add : null,
+        });
+        host.Frame();
+
+        EngineObject.Destroy(go);
+        host.Frame();
+
+        Assert.True(go.IsDestroyed);
+        Assert.NotNull(added);
+        Assert.True(added!.IsDestroyed);
+        Assert.Null(host.World.LastFault);
+    }
 }
