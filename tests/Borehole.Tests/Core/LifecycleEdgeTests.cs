@@ -1,3 +1,4 @@
+using System.Collections;
 using Borehole.Platform.Core;
 using Borehole.Platform.Host;
 
@@ -87,5 +88,41 @@ public class LifecycleEdgeTests
         Assert.NotNull(added);
         Assert.True(added!.IsDestroyed);
         Assert.Null(host.World.LastFault);
+    }
+
+    [Theory]
+    [InlineData("OnDisable", true)]
+    [InlineData("OnDestroy", true)]
+    [InlineData("OnDestroy", false)]
+    public void Routines_started_while_their_owner_is_destroyed_do_not_outlive_it(string hook, bool wholeObject)
+    {
+        using var host = new HeadlessHost();
+        var journal = new List<string>();
+        int steps = 0;
+        IEnumerator Count()
+        {
+            while (true)
+            {
+                steps++;
+                yield return null;
+            }
+        }
+        var go = new GameObject("x");
+        Action<Meddler> start = m => m.StartCoroutine(Count());
+        var owner = go.AddComponent(new Meddler
+        {
+            Journal = journal,
+            OnDisabled = hook == "OnDisable" ? start : null,
+            OnDestroyed = hook == "OnDestroy" ? start : null,
+        });
+        host.Frame();
+
+        EngineObject.Destroy(wholeObject ? go : owner);
+        host.Frame();
+        int afterDestroy = steps;
+        host.Frames(3);
+
+        Assert.Equal(afterDestroy, steps);
+        Assert.Equal(0, host.World.Routines.Count);
     }
 }
