@@ -59,8 +59,20 @@ public sealed class RoutineScheduler
             var r = _routines[i];
             // A routine started from OnDisable or OnDestroy of a dying owner outlived the stop that came before.
             if (r.Owner.IsDestroyed) r.Stop();
-            if (r.LastStepFrame == time.frameCount || !r.IsReady(time)) continue;
-            r.Step(_world);
+            if (r.LastStepFrame == time.frameCount) continue;
+            bool ready;
+            try
+            {
+                ready = r.IsReady(time);
+            }
+            catch (Exception e)
+            {
+                // A wait condition is game code: its failure ends that routine, not the frame.
+                r.Stop();
+                _world.Fault(e, r.Owner, "routine wait");
+                continue;
+            }
+            if (ready) r.Step(_world);
         }
         _routines.RemoveAll(static r => r.IsDone);
     }
