@@ -82,6 +82,8 @@ public sealed partial class World
     /// <summary>Recomputes active-in-hierarchy for a subtree and wakes, enables or disables what changed.</summary>
     internal void RefreshActive(GameObject go)
     {
+        // A destroyed object (still referenced, then moved) never comes back to life.
+        if (go.IsDestroyed) return;
         var parent = go.transform.parent;
         bool active = go.activeSelf && (parent is null || parent.gameObject.activeInHierarchy);
         if (active == go.activeInHierarchy) return;

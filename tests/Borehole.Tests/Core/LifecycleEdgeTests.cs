@@ -125,4 +125,27 @@ public class LifecycleEdgeTests
         Assert.Equal(afterDestroy, steps);
         Assert.Equal(0, host.World.Routines.Count);
     }
+
+    [Fact]
+    public void A_destroyed_object_moved_under_a_live_parent_stays_dead()
+    {
+        using var host = new HeadlessHost();
+        var journal = new List<string>();
+        var holder = new GameObject("holder");
+        holder.SetActive(false);
+        var dead = new GameObject("dead");
+        dead.transform.SetParent(holder.transform);
+        dead.AddComponent(new Probe { Journal = journal });
+        var child = new GameObject("child");
+        child.transform.SetParent(dead.transform);
+        EngineObject.Destroy(dead);
+        var parent = new GameObject("parent");
+
+        dead.transform.SetParent(parent.transform);
+        host.Frame();
+
+        Assert.Empty(journal);
+        Assert.False(dead.activeInHierarchy);
+        Assert.False(child.activeInHierarchy);
+    }
 }
