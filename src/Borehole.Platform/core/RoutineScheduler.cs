@@ -24,9 +24,9 @@ public sealed class RoutineScheduler
     internal Routine Start(Component owner, IEnumerator body)
     {
         var routine = new Routine(owner, body);
-        if (!owner.gameObject.activeInHierarchy)
+        if (owner.IsDestroyed || !owner.gameObject.activeInHierarchy)
         {
-            // Routines of an inactive object never run.
+            // Routines of an inactive or destroyed object never run.
             routine.Stop();
             return routine;
         }
@@ -57,8 +57,22 @@ public sealed class RoutineScheduler
         for (int i = 0; i < n; i++)
         {
             var r = _routines[i];
-            if (r.LastStepFrame == time.frameCount || !r.IsReady(time)) continue;
-            r.Step(_world);
+            // A routine started from OnDisable or OnDestroy of a dying owner outlived the stop that came before.
+            if (r.Owner.IsDestroyed) r.Stop();
+            if (r.LastStepFrame == time.frameCount) continue;
+            bool ready;
+            try
+            {
+                ready = r.IsReady(time);
+            }
+            catch (Exception e)
+            {
+                // A wait condition is game code: its failure ends that routine, not the frame.
+                r.Stop();
+                _world.Fault(e, r.Owner, "routine wait");
+                continue;
+            }
+            if (ready) r.Step(_world);
         }
         _routines.RemoveAll(static r => r.IsDone);
     }

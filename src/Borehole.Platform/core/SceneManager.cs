@@ -12,6 +12,9 @@ public sealed class SceneManager
     private readonly World _world;
     private readonly List<SceneDefinition> _definitions = new();
     private SceneDefinition? _pending;
+    // True while loads are applied, loaded notifications included: a load asked for by a handler
+    // waits until every handler has heard of the scene before it.
+    private bool _applying;
 
     internal SceneManager(World world) => _world = world;
 
@@ -59,17 +62,26 @@ public sealed class SceneManager
     private void Request(SceneDefinition def)
     {
         _pending = def;
-        if (!_world.InFrame && !IsLoading) ApplyPending();
+        if (!_world.InFrame && !IsLoading && !_applying) ApplyPending();
     }
 
     /// <summary>Carries out a waiting load; the loop calls it at the end of a frame.</summary>
     internal void ApplyPending()
     {
-        while (_pending is not null)
+        if (_applying) return;
+        _applying = true;
+        try
         {
-            var def = _pending;
-            _pending = null;
-            Load(def);
+            while (_pending is not null)
+            {
+                var def = _pending;
+                _pending = null;
+                Load(def);
+            }
+        }
+        finally
+        {
+            _applying = false;
         }
     }
 

@@ -96,7 +96,17 @@ public partial class Transform : Component
     public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, localToWorldMatrix);
-    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, worldToLocalMatrix);
+
+    /// <summary>World point to local space; under a parent squashed to zero scale, the collapsed axes keep their unscaled offset.</summary>
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        if (Matrix4x4.Invert(localToWorldMatrix, out var inverse)) return Vector3.Transform(world, inverse);
+        // Squashed to zero scale on some axis (a pop-in animation): undo what can be undone, axis by axis.
+        var p = Vector3.Transform(world - position, Quaternion.Inverse(rotation));
+        var s = lossyScale;
+        return new(Div(p.X, s.X), Div(p.Y, s.Y), Div(p.Z, s.Z));
+    }
+
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, rotation);
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(rotation));
 

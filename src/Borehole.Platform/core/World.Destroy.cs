@@ -59,8 +59,11 @@ public sealed partial class World
     private void DisableTree(GameObject go)
     {
         Routines.StopAllOn(go);
-        foreach (var c in go.components)
+        // By index: a hook may add a component to the dying object, and that one is disabled too.
+        var list = go.components;
+        for (int i = 0; i < list.Count; i++)
         {
+            var c = list[i];
             if (!c.live) continue;
             c.live = false;
             _update.Remove(c);
@@ -76,9 +79,21 @@ public sealed partial class World
     {
         var t = go.transform;
         for (int i = 0; i < t.childCount; i++) DestroyTree(t.GetChild(i).gameObject);
-        foreach (var c in go.components)
+        var list = go.components;
+        for (int i = 0; i < list.Count; i++)
         {
-            if (c.awoken && !c.IsDestroyed) Call(c, HookKind.OnDestroy);
+            var c = list[i];
+            if (c.IsDestroyed) continue;
+            // One added by an OnDestroy of its neighbours came to life; it leaves the frame phases first.
+            if (c.live)
+            {
+                c.live = false;
+                _update.Remove(c);
+                _lateUpdate.Remove(c);
+                _fixedUpdate.Remove(c);
+                Call(c, HookKind.OnDisable);
+            }
+            if (c.awoken) Call(c, HookKind.OnDestroy);
             c.IsDestroyed = true;
         }
         go.IsDestroyed = true;

@@ -82,6 +82,8 @@ public sealed partial class World
     /// <summary>Recomputes active-in-hierarchy for a subtree and wakes, enables or disables what changed.</summary>
     internal void RefreshActive(GameObject go)
     {
+        // A destroyed object (still referenced, then moved) never comes back to life.
+        if (go.IsDestroyed) return;
         var parent = go.transform.parent;
         bool active = go.activeSelf && (parent is null || parent.gameObject.activeInHierarchy);
         if (active == go.activeInHierarchy) return;
@@ -91,12 +93,15 @@ public sealed partial class World
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (active && !c.awoken)
+            // A hook may have deactivated or destroyed the object meanwhile: read its state afresh.
+            if (go.activeInHierarchy && !c.awoken)
             {
                 if (_buildDepth > 0) _pendingAwake.Add(c);
                 else Awaken(c);
             }
             else RefreshLive(c);
+            // A component that destroyed itself at once has left the list; its neighbour moved into its place.
+            if (i < list.Count && list[i] != c) i--;
         }
         var t = go.transform;
         for (int i = 0; i < t.childCount; i++) RefreshActive(t.GetChild(i).gameObject);

@@ -120,4 +120,25 @@ public class RoutineTests
         host.Frames(3);
         Assert.Equal(new[] { "outer in", "step 0 @ 0", "step 1 @ 1", "done", "outer out" }, runner.Log);
     }
+
+    [Fact]
+    public void A_throwing_wait_condition_ends_only_its_routine_and_is_reported()
+    {
+        var (host, runner) = Setup();
+        host.FailOnFault = false;
+        var bad = runner.StartCoroutine(Wait(new WaitUntil(() => throw new InvalidOperationException("broken condition"))));
+        var good = runner.StartCoroutine(Steps(runner, null, count: 100));
+
+        host.Frames(2);
+
+        Assert.True(bad.IsDone);
+        Assert.False(good.IsDone);
+        Assert.Equal(3, runner.Log.Count);
+        Assert.IsType<InvalidOperationException>(host.World.LastFault);
+
+        static IEnumerator Wait(object wait)
+        {
+            yield return wait;
+        }
+    }
 }

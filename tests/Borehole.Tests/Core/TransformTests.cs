@@ -74,4 +74,25 @@ public class TransformTests
         b.SetParent(a);
         Assert.Throws<InvalidOperationException>(() => a.SetParent(b));
     }
+
+    [Fact]
+    public void Placing_under_a_parent_squashed_to_zero_scale_keeps_the_axes_it_can()
+    {
+        _ = new HeadlessHost();
+        var parent = new GameObject("parent").transform;
+        parent.position = new Vector3(10, 0, 0);
+        parent.localScale = new Vector3(0, 1, 1);
+        var child = new GameObject("child").transform;
+        child.position = new Vector3(12, 3, 4);
+
+        child.SetParent(parent, worldPositionStays: true);
+        var kept = child.localPosition;
+        Assert.True(float.IsFinite(kept.X) && float.IsFinite(kept.Y) && float.IsFinite(kept.Z), $"local {kept}");
+        Assert.Equal(3f, child.position.Y, 4);
+        Assert.Equal(4f, child.position.Z, 4);
+
+        child.position = new Vector3(0, 7, 1);
+        Assert.Equal(7f, child.localPosition.Y, 4);
+        Assert.True(float.IsFinite(child.localPosition.X));
+    }
 }
