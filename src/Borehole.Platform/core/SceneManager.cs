@@ -117,6 +117,20 @@ public sealed class SceneManager
         {
             IsLoading = false;
         }
-        sceneLoaded?.Invoke(activeScene);
+        // Every subscriber hears the load even when one of them throws; the fault is logged like a hook's.
+        if (sceneLoaded is { } handlers)
+        {
+            foreach (var handler in handlers.GetInvocationList())
+            {
+                try
+                {
+                    ((Action<Scene>)handler)(activeScene);
+                }
+                catch (Exception e)
+                {
+                    _world.Fault(e, $"scene-loaded handler {handler.Method.DeclaringType?.Name}.{handler.Method.Name}");
+                }
+            }
+        }
     }
 }

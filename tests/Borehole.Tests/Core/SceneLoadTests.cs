@@ -29,4 +29,22 @@ public class SceneLoadTests
             "first B", "second B active B a-thing gone",
         }, journal);
     }
+
+    [Fact]
+    public void A_throwing_loaded_handler_is_reported_and_the_others_still_hear()
+    {
+        using var host = new HeadlessHost { FailOnFault = false };
+        var lines = new List<string>();
+        host.World.AppLog.OnLine += lines.Add;
+        host.Register("A", _ => { });
+        var heard = new List<string>();
+        host.World.Scenes.sceneLoaded += _ => throw new InvalidOperationException("boom");
+        host.World.Scenes.sceneLoaded += s => heard.Add(s.name);
+
+        host.LoadScene("A");
+
+        Assert.Equal(new[] { "A" }, heard);
+        Assert.Equal("boom", host.World.LastFault?.Message);
+        Assert.Contains(lines, l => l.Contains("scene-loaded handler") && l.Contains("boom"));
+    }
 }
