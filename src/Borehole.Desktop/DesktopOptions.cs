@@ -1,3 +1,4 @@
+using Borehole.Platform.Services;
 using System.Globalization;
 
 namespace Borehole.Desktop;
@@ -88,20 +89,12 @@ public sealed class DesktopOptions
     /// The data folder: <see cref="dataDir"/> when given, else $XDG_DATA_HOME/borehole, else
     /// ~/.local/share/borehole. Not created here.
     /// </summary>
-    public string ResolveDataDir() => DataDirFor(
-        dataDir,
-        Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
-        Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+    public string ResolveDataDir() =>
+        string.IsNullOrEmpty(dataDir) ? PreferenceStore.DefaultDataFolder() : Path.GetFullPath(dataDir);
 
     /// <summary>The rule of <see cref="ResolveDataDir"/> over given values (a relative XDG_DATA_HOME is ignored).</summary>
-    public static string DataDirFor(string? dataDir, string? xdgDataHome, string home)
-    {
-        if (!string.IsNullOrEmpty(dataDir))
-            return Path.GetFullPath(dataDir);
-        if (!string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome))
-            return Path.Combine(xdgDataHome, "borehole");
-        return Path.Combine(home, ".local", "share", "borehole");
-    }
+    public static string DataDirFor(string? dataDir, string? xdgDataHome, string home) =>
+        string.IsNullOrEmpty(dataDir) ? PreferenceStore.DataFolderFor(xdgDataHome, home) : Path.GetFullPath(dataDir);
 
     /// <summary>
     /// Reads the arguments. On failure <paramref name="error"/> names the offending argument and

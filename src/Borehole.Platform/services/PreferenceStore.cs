@@ -80,13 +80,17 @@ public sealed class PreferenceStore : IDisposable
     /// <remarks>A relative XDG_DATA_HOME is ignored, as the XDG base directory rules require.</remarks>
     public static string DefaultDataFolder()
     {
-        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
-            return Path.Combine(xdg, "borehole");
-
         string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         if (string.IsNullOrEmpty(home))
             home = Environment.GetEnvironmentVariable("HOME") ?? ".";
+        return DataFolderFor(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), home);
+    }
+
+    /// <summary>The rule of <see cref="DefaultDataFolder"/> over given values.</summary>
+    public static string DataFolderFor(string? xdgDataHome, string home)
+    {
+        if (!string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome))
+            return Path.Combine(xdgDataHome, "borehole");
         return Path.Combine(home, ".local", "share", "borehole");
     }
 
