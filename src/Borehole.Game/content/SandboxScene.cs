@@ -19,8 +19,11 @@ public static class SandboxScene
 {
     public const string Name = "Sandbox";
 
-    /// <summary>Where the camera starts: just under the surface, at the drill camera's distance.</summary>
-    public static readonly Vector3 DefaultView = new(0f, -6f, 10f);
+    /// <summary>
+    /// Where the camera starts: far enough back to show the first two layers and their ores, so
+    /// the opening view reads as an underground rather than one wall of topsoil.
+    /// </summary>
+    public static readonly Vector3 DefaultView = new(0f, -30f, 50f);
 
     private static readonly Color s_buttonColor = new(0.07f, 0.06f, 0.09f, 0.8f);
 
