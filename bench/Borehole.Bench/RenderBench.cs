@@ -1,6 +1,6 @@
 using System.Numerics;
 using Borehole.Desktop;
-using Borehole.Game.Content;
+using Borehole.Game.Content.Levels;
 using Borehole.Platform.Core;
 using Borehole.Platform.Host;
 using Borehole.Platform.Render;

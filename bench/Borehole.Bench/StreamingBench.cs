@@ -1,5 +1,5 @@
 using System.Numerics;
-using Borehole.Game.Content;
+using Borehole.Game.Content.Levels;
 using Borehole.Game.Worldgen;
 using Borehole.Platform.Core;
 using Borehole.Platform.Host;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
-using Borehole.Game.Content;
+using Borehole.Game.Content.Levels;
+using Borehole.Game.Content.Rules;
 using Borehole.Game.Terrain;
 using Borehole.Game.Worldgen;
 using Borehole.Platform.Core;

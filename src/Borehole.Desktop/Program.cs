@@ -1,4 +1,5 @@
-using Borehole.Game.Content;
+using Borehole.Game.Content.Rules;
+using Borehole.Game.Content.Tools;
 
 namespace Borehole.Desktop;
 
@@ -22,7 +23,7 @@ public static class Program
             return 0;
         }
         if (options.checkRulesPath is { } rulesFile)
-            return Borehole.Game.Content.RulesCheck.Execute(rulesFile, Console.Out, Console.Error);
+            return Borehole.Game.Content.Rules.RulesCheck.Execute(rulesFile, Console.Out, Console.Error);
 
         var world = WorldStartup.TryCreate(options, out string? problem);
         if (world is null)

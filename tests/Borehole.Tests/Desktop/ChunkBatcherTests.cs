@@ -3,6 +3,7 @@ using Borehole.Desktop.Rendering;
 using Borehole.Platform.Core;
 using Borehole.Platform.Host;
 using Borehole.Platform.Render;
+using Borehole.Tests.Platform.Physics;
 
 namespace Borehole.Tests.Desktop;
 

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Borehole.Game.Content;
+using Borehole.Game.Content.Tools;
 
 namespace Borehole.Tests.Desktop;
 
@@ -148,7 +148,7 @@ public sealed class DesktopWindowTests : IDisposable
         return own;
     }
 
-    private static bool Near((byte r, byte g, byte b, byte a) p, Platform.Render.Color32 c, int tolerance) =>
+    private static bool Near((byte r, byte g, byte b, byte a) p, global::Borehole.Platform.Render.Color32 c, int tolerance) =>
         Math.Abs(p.r - c.r) <= tolerance && Math.Abs(p.g - c.g) <= tolerance && Math.Abs(p.b - c.b) <= tolerance;
 
     // The button's green (tinted a little while hovered) and the panel's blue are far from the scene's colours.

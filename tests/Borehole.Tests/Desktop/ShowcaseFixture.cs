@@ -1,5 +1,5 @@
 using System.Numerics;
-using Borehole.Game.Content;
+using Borehole.Game.Content.Tools;
 using Borehole.Platform.Core;
 using Borehole.Platform.Host;
 using Borehole.Platform.Render;

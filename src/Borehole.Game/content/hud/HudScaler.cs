@@ -1,0 +1,32 @@
+using Borehole.Platform.Core;
+using Borehole.Platform.UI;
+
+namespace Borehole.Game.Content.Hud;
+
+/// <summary>
+/// Keeps the whole reference layout of the canvas on this object on screen: the canvas follows the
+/// window's width when the window is narrower than the reference shape and its height when wider,
+/// so the canvas is never smaller than the reference size in either direction. Elements anchored to
+/// edges move out with a window of another shape; nothing is cut off.
+/// </summary>
+public sealed class HudScaler : Component
+{
+    private Canvas? _canvas;
+
+    protected override void Awake()
+    {
+        _canvas = GetComponent<Canvas>();
+        Fit();
+    }
+
+    protected override void Update() => Fit();
+
+    private void Fit()
+    {
+        if (_canvas is null) return;
+        var screen = world.Screen;
+        var reference = _canvas.referenceResolution;
+        bool wider = screen.width * reference.Y > screen.height * reference.X;
+        _canvas.matchWidthOrHeight = wider ? 1f : 0f;
+    }
+}

@@ -1,0 +1,82 @@
+using Borehole.Platform.Render;
+
+namespace Borehole.Game.Content.Levels;
+
+/// <summary>
+/// The materials our levels are made of, with generated textures. Each material's colour carries its
+/// hue and its texture is a grey pattern that the colour tints, so darkening the colour (as layer
+/// backdrops do) keeps the pattern. Ground layers alternate light and dark from top to bottom, and
+/// the ores are saturated hues that stand out against the earth tones around them. Each texture is
+/// also registered under its material's name.
+/// </summary>
+public static class LevelMaterials
+{
+    public const string Topsoil = "Topsoil";
+    public const string Clay = "Clay";
+    public const string Limestone = "Limestone";
+    public const string Shale = "Shale";
+    public const string Slate = "Slate";
+    public const string Coal = "Coal";
+    public const string Copper = "Copper";
+    public const string Iron = "Iron";
+    public const string Silver = "Silver";
+    public const string Gold = "Gold";
+    public const string Amethyst = "Amethyst";
+    public const string Bedrock = "Bedrock";
+
+    /// <summary>Texture size in pixels; a multiple of every noise cell below, so the textures tile.</summary>
+    private const int Size = 64;
+
+    private enum Grain
+    {
+        // Broad, soft mottling: packed earth and rock.
+        Ground,
+        // Small, contrasting flecks: crystals and nuggets.
+        Ore,
+        // Coarse, dark blotches: the walls nobody digs through.
+        Wall,
+    }
+
+    private static readonly (string name, Color color, Grain grain)[] s_palette =
+    [
+        (Topsoil, new Color(0.45f, 0.30f, 0.18f), Grain.Ground),
+        (Clay, new Color(0.72f, 0.40f, 0.26f), Grain.Ground),
+        (Limestone, new Color(0.78f, 0.73f, 0.60f), Grain.Ground),
+        (Shale, new Color(0.38f, 0.43f, 0.50f), Grain.Ground),
+        (Slate, new Color(0.30f, 0.26f, 0.35f), Grain.Ground),
+        (Coal, new Color(0.11f, 0.11f, 0.14f), Grain.Ore),
+        (Copper, new Color(0.18f, 0.72f, 0.55f), Grain.Ore),
+        (Iron, new Color(0.72f, 0.18f, 0.12f), Grain.Ore),
+        (Silver, new Color(0.86f, 0.90f, 0.97f), Grain.Ore),
+        (Gold, new Color(1.00f, 0.80f, 0.14f), Grain.Ore),
+        (Amethyst, new Color(0.62f, 0.30f, 0.88f), Grain.Ore),
+        (Bedrock, new Color(0.16f, 0.13f, 0.12f), Grain.Wall),
+    ];
+
+    /// <summary>
+    /// A new library holding every material above. Each call builds fresh materials and textures, so
+    /// a level can tile and tint its own without touching another's.
+    /// </summary>
+    public static MaterialLibrary Create()
+    {
+        var library = new MaterialLibrary();
+        for (int i = 0; i < s_palette.Length; i++)
+        {
+            (string name, Color color, Grain grain) = s_palette[i];
+            Texture texture = MakeTexture(grain, seed: 101 + 37 * i);
+            texture.name = name;
+            library.Add(new Material(color, name) { texture = texture });
+            library.AddTexture(name, texture);
+        }
+        return library;
+    }
+
+    private static Texture MakeTexture(Grain grain, int seed) => grain switch
+    {
+        Grain.Ground => Texture.Noise(Size, Size, seed, 16, Grey(0.80f), Grey(1.00f)),
+        Grain.Ore => Texture.Noise(Size, Size, seed, 8, Grey(0.55f), Grey(1.00f)),
+        _ => Texture.Noise(Size, Size, seed, 32, Grey(0.60f), Grey(0.95f)),
+    };
+
+    private static Color Grey(float v) => new(v, v, v);
+}

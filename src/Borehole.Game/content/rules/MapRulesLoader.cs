@@ -1,0 +1,192 @@
+using System.Text.Json;
+using Borehole.Game.Worldgen;
+using Borehole.Platform.Render;
+using Borehole.Game.Content.Levels;
+
+namespace Borehole.Game.Content.Rules;
+
+/// <summary>
+/// Reads a level rules file (assets/levels/NAME.json) into checked <see cref="LevelRules"/>.
+/// </summary>
+/// <remarks>
+/// <para>The file is one JSON object. Its fields, all required unless said otherwise:</para>
+/// <list type="bullet">
+/// <item>map sizes: <c>sizeX</c>, <c>sizeY</c> (pixels), <c>terrainMultiplier</c> (pixels per block), <c>noiseScale</c>;</item>
+/// <item><c>BorderNoiseHeight</c> (pixels) and <c>BordersMaterial</c> (a material name);</item>
+/// <item><c>layerRules</c>: objects with <c>TerrainMaterial</c>, <c>Identifier</c>, <c>NoiseHeight</c>,
+/// <c>Resistance</c>, <c>TilingMultiplier</c>, <c>UpWorldBorder</c>, <c>WorldResource</c>;</item>
+/// <item><c>oreRules</c>: the same plus <c>HasDownBorder</c> and, when that is true, <c>DownWorldBorder</c>;</item>
+/// <item><c>textureRules</c> (optional, empty by default): <c>TerrainMaterial</c>, <c>Map</c> (a texture name), <c>Resistance</c>, <c>WorldResource</c>.</item>
+/// </list>
+/// <para>A <c>WorldResource</c> has <c>name</c> and <c>cost</c>, and optionally <c>resourceObject</c> and
+/// <c>resourceSprite</c> naming a template and an icon from the <see cref="ResourceArt"/>; without them
+/// both are generated. Its colour is always its rule's <c>Identifier</c>. Colours are "#RRGGBB",
+/// "#RRGGBBAA" or [r, g, b(, a)] in 0 … 1. Fields whose names start with '_' are notes and are skipped.</para>
+/// <para>Any fault — unreadable file, malformed JSON, a missing, unknown, repeated or mistyped field,
+/// an unknown name, or a broken expectation of <see cref="MapRulesValidator"/> — stops loading with
+/// one <see cref="RulesFileException"/> naming the file and the field.</para>
+/// </remarks>
+public sealed class MapRulesLoader
+{
+    private static readonly string[] s_rootFields =
+        ["sizeX", "sizeY", "terrainMultiplier", "noiseScale", "BorderNoiseHeight", "BordersMaterial", "layerRules", "oreRules", "textureRules"];
+
+    private static readonly string[] s_layerFields =
+        ["TerrainMaterial", "Identifier", "NoiseHeight", "Resistance", "TilingMultiplier", "WorldResource", "UpWorldBorder"];
+
+    private static readonly string[] s_oreFields = [.. s_layerFields, "HasDownBorder", "DownWorldBorder"];
+
+    private static readonly string[] s_textureFields = ["TerrainMaterial", "Map", "Resistance", "WorldResource"];
+
+    private static readonly string[] s_resourceFields = ["name", "cost", "resourceObject", "resourceSprite"];
+
+    private readonly MaterialLibrary? _materials;
+    private readonly ResourceArt _art;
+
+    /// <param name="materials">
+    /// Where material and texture names are looked up. Null (the default) gives every load a fresh
+    /// <see cref="LevelMaterials.Create"/>, so two loads never share a material.
+    /// </param>
+    /// <param name="art">Named templates and icons and the generators for the rest; a default one when null.</param>
+    public MapRulesLoader(MaterialLibrary? materials = null, ResourceArt? art = null)
+    {
+        _materials = materials;
+        _art = art ?? new ResourceArt();
+    }
+
+    /// <summary>Where the rules of level <paramref name="levelName"/> are installed: assets/levels/NAME.json beside the program.</summary>
+    public static string LevelFile(string levelName) =>
+        Path.Combine(AppContext.BaseDirectory, "assets", "levels", levelName + ".json");
+
+    /// <summary>Loads the installed rules of <paramref name="levelName"/>; messages name the file as assets/levels/NAME.json.</summary>
+    public LevelRules LoadLevel(string levelName) => Load(LevelFile(levelName), $"assets/levels/{levelName}.json");
+
+    /// <summary>Loads the rules file at <paramref name="path"/>; messages name it as <paramref name="shownAs"/>, or as the path.</summary>
+    public LevelRules Load(string path, string? shownAs = null)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        string file = shownAs ?? path;
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new RulesFileException(file, "", $"cannot read the file: {e.Message}", e);
+        }
+        return Parse(bytes, file);
+    }
+
+    /// <summary>Reads rules from UTF-8 JSON (a byte-order mark is allowed); <paramref name="file"/> names them in messages.</summary>
+    public LevelRules Parse(ReadOnlySpan<byte> utf8, string file)
+    {
+        ReadOnlySpan<byte> bom = [0xEF, 0xBB, 0xBF];
+        if (utf8.StartsWith(bom))
+            utf8 = utf8[3..];
+        RulesJsonSyntax.Check(utf8, file);
+        using JsonDocument document = JsonDocument.Parse(utf8.ToArray());
+
+        MaterialLibrary materials = _materials ?? LevelMaterials.Create();
+        var root = RulesJsonObject.Open(document.RootElement, file, "", s_rootFields);
+        var map = new MapSettings
+        {
+            sizeX = root.Int("sizeX"),
+            sizeY = root.Int("sizeY"),
+            terrainMultiplier = root.Int("terrainMultiplier"),
+            noiseScale = root.Int("noiseScale"),
+        };
+        var rules = new MapRules
+        {
+            BorderNoiseHeight = root.Int("BorderNoiseHeight"),
+            BordersMaterial = MaterialOf(root, "BordersMaterial", materials),
+        };
+        rules.layerRules = [.. root.Items("layerRules").Select(item => ReadLayer(item.element, file, item.path, materials))];
+        rules.oreRules = [.. root.Items("oreRules").Select(item => ReadOre(item.element, file, item.path, materials))];
+        if (root.Has("textureRules"))
+            rules.textureRules = [.. root.Items("textureRules").Select(item => ReadTexture(item.element, file, item.path, materials))];
+
+        RulesFault? fault = MapRulesValidator.FindFault(rules, map);
+        if (fault is { } f)
+            throw new RulesFileException(file, f.field, f.problem);
+        return new LevelRules(file, map, rules);
+    }
+
+    private LayerRule ReadLayer(JsonElement element, string file, string path, MaterialLibrary materials)
+    {
+        var obj = RulesJsonObject.Open(element, file, path, s_layerFields);
+        var rule = new LayerRule();
+        ReadCommon(obj, rule, materials);
+        return rule;
+    }
+
+    private OreRule ReadOre(JsonElement element, string file, string path, MaterialLibrary materials)
+    {
+        var obj = RulesJsonObject.Open(element, file, path, s_oreFields);
+        var rule = new OreRule();
+        ReadCommon(obj, rule, materials);
+        rule.HasDownBorder = obj.Bool("HasDownBorder");
+        if (rule.HasDownBorder || obj.Has("DownWorldBorder"))
+            rule.DownWorldBorder = obj.Int("DownWorldBorder");
+        return rule;
+    }
+
+    private void ReadCommon(RulesJsonObject obj, LayerRule rule, MaterialLibrary materials)
+    {
+        rule.TerrainMaterial = MaterialOf(obj, "TerrainMaterial", materials);
+        rule.Identifier = obj.Colour("Identifier");
+        rule.NoiseHeight = obj.Int("NoiseHeight");
+        rule.Resistance = obj.Float("Resistance");
+        rule.TilingMultiplier = obj.Float("TilingMultiplier");
+        rule.UpWorldBorder = obj.Int("UpWorldBorder");
+        rule.WorldResource = ReadResource(obj, rule.Identifier);
+    }
+
+    private TextureRule ReadTexture(JsonElement element, string file, string path, MaterialLibrary materials)
+    {
+        var obj = RulesJsonObject.Open(element, file, path, s_textureFields);
+        string mapName = obj.Name("Map");
+        return new TextureRule
+        {
+            TerrainMaterial = MaterialOf(obj, "TerrainMaterial", materials),
+            Map = materials.TryGetTexture(mapName, out Texture? texture) ? texture : throw obj.Fault("Map", $"unknown texture \"{mapName}\""),
+            Resistance = obj.Float("Resistance"),
+            WorldResource = ReadResource(obj, Color.clear),
+        };
+    }
+
+    private Resource ReadResource(RulesJsonObject owner, Color identifier)
+    {
+        RulesJsonObject obj = owner.Object("WorldResource", s_resourceFields);
+        var resource = new Resource { name = obj.Name("name"), cost = obj.Int("cost"), color = identifier };
+        if (obj.Has("resourceObject"))
+        {
+            string name = obj.Name("resourceObject");
+            resource.resourceObject = _art.TryGetTemplate(name, out var template)
+                ? template
+                : throw obj.Fault("resourceObject", $"unknown object template \"{name}\"");
+        }
+        else
+        {
+            resource.resourceObject = _art.templateFactory(resource);
+        }
+        if (obj.Has("resourceSprite"))
+        {
+            string name = obj.Name("resourceSprite");
+            resource.resourceSprite = _art.TryGetSprite(name, out var sprite)
+                ? sprite
+                : throw obj.Fault("resourceSprite", $"unknown sprite \"{name}\"");
+        }
+        else
+        {
+            resource.resourceSprite = _art.spriteFactory(resource);
+        }
+        return resource;
+    }
+
+    private static Material MaterialOf(RulesJsonObject obj, string field, MaterialLibrary materials)
+    {
+        string name = obj.Name(field);
+        return materials.TryGet(name, out Material? material) ? material : throw obj.Fault(field, $"unknown material \"{name}\"");
+    }
+}

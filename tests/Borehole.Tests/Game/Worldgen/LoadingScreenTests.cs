@@ -1,0 +1,78 @@
+using Borehole.Game.Flow;
+using Borehole.Game.UI;
+using Borehole.Game.Worldgen;
+using Borehole.Platform.Host;
+using static Borehole.Tests.Game.Worldgen.WorldgenFixture;
+
+namespace Borehole.Tests.Game.Worldgen;
+
+public class LoadingScreenTests
+{
+    [Fact]
+    public void Generation_waits_for_the_uncovered_screen_reports_each_stage_and_announces_under_the_cover()
+    {
+        using var host = new HeadlessHost();
+        host.World.Preferences.SetInt(PrefKeys.LastDepth, 250);
+        GlobalUI hud = Hud();
+        MTMapGenerator generator = Generator(Rules(3, 2));
+        var texts = new List<string>();
+        float coverAtAnnouncement = -1f;
+        bool loadingOnAtAnnouncement = true;
+        generator.OnMapGenerated += _ =>
+        {
+            coverAtAnnouncement = hud.Fader.alphaColor.a;
+            loadingOnAtAnnouncement = hud.loadingPanel.on;
+        };
+
+        host.Frame();
+
+        Assert.False(hud.menuPanel.activeSelf);
+        Assert.True(hud.loadingPanel.gameObject.activeSelf);
+        Assert.Equal("Initializing", hud.loadingText.text);
+        Assert.Equal((0.8f, 0.1f), (hud.loadingAnimation.high, hud.loadingAnimation.loaded));
+        // Nothing is built while the screen is still being uncovered.
+        while (hud.Fader.alphaColor.a > 0.05f)
+        {
+            Assert.Null(host.World.FindRoot("Terrains")!.transform.Find("Terrain0"));
+            host.Frame();
+        }
+
+        Assert.True(host.RunUntil(() =>
+        {
+            if (texts.Count == 0 || texts[^1] != hud.loadingText.text) texts.Add(hud.loadingText.text);
+            Thread.Sleep(1);
+            // With no module to wait for, the blocks may be hidden before the cover is complete.
+            return generator.generated && coverAtAnnouncement >= 0f;
+        }, 10f));
+
+        Assert.Equal(["Initializing", "生成土地", "矿石生成", "生成收藏品"], texts);
+        Assert.Equal(2.5f, hud.loadingAnimation.high);
+        Assert.Equal(1f, hud.loadingAnimation.loaded);
+        Assert.Equal(1f, coverAtAnnouncement);
+        Assert.False(loadingOnAtAnnouncement);
+        Assert.False(hud.loadingAnimation.gameObject.activeSelf);
+        Assert.True(hud.menuPanel.activeSelf);
+        Assert.Equal(20f, hud.depthSlider.maxValue);
+        // The screen clears again after the announcement.
+        float cover = hud.Fader.alphaColor.a;
+        host.Frames(3);
+        Assert.True(hud.Fader.alphaColor.a < cover);
+    }
+
+    [Fact]
+    public void Closing_the_results_panel_shows_the_menu_only_once_the_map_is_finished()
+    {
+        using var host = new HeadlessHost();
+        GlobalUI hud = Hud();
+        MTMapGenerator generator = Generator(Rules(1, 0));
+        host.Frame();
+
+        generator.CloseInfoPanel();
+        Assert.True(generator.infoPanelClosed);
+        Assert.False(hud.menuPanel.activeSelf);
+
+        RunUntilGenerated(host, generator);
+        generator.CloseInfoPanel();
+        Assert.True(hud.menuPanel.activeSelf);
+    }
+}

@@ -1,0 +1,284 @@
+using System.Numerics;
+using Borehole.Game.Content.Levels;
+using Borehole.Game.Content.Rules;
+using Borehole.Game.Terrain;
+using Borehole.Game.Worldgen;
+using Borehole.Platform.Core;
+using Borehole.Platform.Host;
+using static Borehole.Tests.Game.Worldgen.WorldgenFixture;
+
+namespace Borehole.Tests.Game.Worldgen;
+
+public class MapGeneratorTests
+{
+    [Theory]
+    // layers, ores, expected (slot kind letter, terrain id) per slot
+    [InlineData(3, 2, "L0 L1 L2 T1 T2 O3 O4 B-1")]
+    [InlineData(1, 0, "L0 B-1")]
+    [InlineData(1, 2, "L0 O1 O2 B-1")]
+    public void Slots_are_named_numbered_and_given_their_resource_ids(int layers, int ores, string expected)
+    {
+        using var host = new HeadlessHost();
+        MTMapGenerator generator = Generator(Rules(layers, ores));
+
+        MapPart part = generator.GenerateTerrains();
+        generator.InitializeMapPart(part);
+
+        int n = 2 * layers + ores;
+        Assert.Equal(n, part.terrains.Length);
+        Assert.Equal(n, part.layerGenerators.Length);
+        Assert.Equal(n, part.maps.Length);
+        string[] slots = expected.Split(' ');
+        for (int i = 0; i < n; i++)
+        {
+            DestructibleTerrain terrain = part.terrains[i];
+            Assert.Equal("Terrain" + i, terrain.name);
+            Assert.Equal(i, terrain.TerrainID);
+            Assert.Same(terrain, part.layerGenerators[i].terrain);
+            Assert.Same(generator.terrainsParent!.transform, terrain.transform.parent);
+            Assert.Equal((SizeX, SizeY), (part.maps[i].width, part.maps[i].height));
+            Assert.Equal(slots[i], KindLetter(i, layers, ores) + terrain.terrainData.id);
+        }
+
+        Assert.Equal(float.PositiveInfinity, part.terrains[^1].terrainData.resistance);
+    }
+
+    private static string KindLetter(int slot, int layers, int ores) => TerrainSlots.Of(slot, layers, ores).kind.ToString()[..1];
+
+    [Fact]
+    public void Layer_rules_give_the_thickness_of_the_layer_above_and_the_last_takes_the_rest()
+    {
+        LayerRule[] rules = [new() { UpWorldBorder = 999 }, new() { UpWorldBorder = 30 }, new() { UpWorldBorder = 60 }];
+
+        Assert.Equal([10, 20, 70], MTMapGenerator.LayerHeights(rules, 300, 3));
+        Assert.Equal([100], MTMapGenerator.LayerHeights([new LayerRule { UpWorldBorder = 30 }], 300, 3));
+    }
+
+    [Fact]
+    public void A_run_stacks_the_layers_hangs_the_edges_under_them_and_puts_each_kind_on_its_depth_plane()
+    {
+        using var host = new HeadlessHost();
+        var origin = new Vector3(2f, 1f, 3f);
+        MTMapGenerator generator = Generator(Rules(3, 2), origin: origin);
+        MapPart? announced = null;
+        generator.OnMapGenerated += part => announced = part;
+
+        RunUntilGenerated(host, generator);
+
+        MapPart part = Assert.IsType<MapPart>(announced);
+        Assert.Same(part, Assert.Single(generator.parts));
+        DestructibleTerrain[] t = part.terrains;
+        Assert.All(t, terrain => Assert.NotEmpty(terrain.blocks));
+        // Layers 4, 4 and 12 blocks high in a 10-block-wide map hanging from the parent's origin.
+        Assert.Equal([4, 4, 12, 2, 2, 20, 20, 20], t.Select(x => x.resolutionY));
+        AssertNear(new Vector3(-3f, -3f, 3f), t[0].transform.position);
+        AssertNear(new Vector3(-3f, -7f, 2.95f), t[1].transform.position);
+        AssertNear(new Vector3(-3f, -19f, 2.9f), t[2].transform.position);
+        // Edge k: at the bottom of layer k − 1, 0.05 lower, on layer k's plane.
+        AssertNear(new Vector3(-3f, -3.05f, 2.95f), t[3].transform.position);
+        AssertNear(new Vector3(-3f, -7.05f, 2.9f), t[4].transform.position);
+        // Ores and border span the map, in front of every layer.
+        AssertNear(new Vector3(-3f, -19f, 3f - 0.11f), t[5].transform.position);
+        AssertNear(new Vector3(-3f, -19f, 3f - 0.12f), t[6].transform.position);
+        AssertNear(new Vector3(-3f, -19f, 3f - 0.14f), t[7].transform.position);
+        Assert.Equal((-3, -19), (t[6].xPos, t[6].yPos));
+        // Each edge tiles its own copy of its layer's material like the layer, its pattern carrying on from the layer's.
+        Assert.NotSame(t[1].material, t[3].material);
+        Assert.Equal(new Vector2(0.5f * 10f, 0.5f * 2f), t[3].material!.textureScale);
+        Assert.Equal(new Vector2(0f, (4f - 0.05f) / 4f), t[3].material!.textureOffset);
+        Assert.True(t[5].terrainData.IsExpensive && t[6].terrainData.IsExpensive);
+        Assert.False(t[0].terrainData.IsExpensive || t[3].terrainData.IsExpensive);
+        Assert.False(t[7].brokable);
+        Assert.True(t[6].brokable);
+
+        // Streaming takes over: every block but the border's is hidden.
+        Assert.All(t[..^1].SelectMany(x => x.blocks), b => Assert.False(b.mainObject.activeSelf));
+        Assert.All(t[^1].blocks, b => Assert.True(b.mainObject.activeSelf));
+    }
+
+    [Fact]
+    public void With_more_than_three_layers_the_ores_and_walls_move_forward_to_stay_in_front_of_every_layer()
+    {
+        using var host = new HeadlessHost();
+        MTMapGenerator generator = Generator(Rules(5, 2));
+
+        RunUntilGenerated(host, generator);
+
+        float[] z = [.. generator.parts[0].terrains.Select(t => t.transform.position.Z)];
+        // Layers at 0 … −0.20, their edges on the same planes; ores 0.10 further forward than the
+        // three-layer planes (−0.11, −0.12), the walls too (−0.07 − 0.01 × 11).
+        float[] expected = [0f, -0.05f, -0.1f, -0.15f, -0.2f, -0.05f, -0.1f, -0.15f, -0.2f, -0.21f, -0.22f, -0.28f];
+        Assert.Equal(expected.Length, z.Length);
+        for (int i = 0; i < z.Length; i++)
+            Assert.Equal(expected[i], z[i], 4);
+        Assert.Equal(0f, MTMapGenerator.ForwardShift(3));
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual)
+        => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, was {actual}");
+
+    [Fact]
+    public void The_side_walls_are_one_pixel_thinner_on_the_right_than_on_the_left()
+    {
+        using var host = new HeadlessHost();
+        MTMapGenerator generator = Generator(Rules(1, 0, borderNoise: 20));
+
+        RunUntilGenerated(host, generator);
+
+        BooleanTexture walls = generator.parts[0].maps[^1];
+        int thickest = 0;
+        for (int y = 0; y < SizeY; y++)
+        {
+            int left = Run(walls, y, 0, +1);
+            int right = Run(walls, y, SizeX - 1, -1);
+            thickest = Math.Max(thickest, left);
+            Assert.Equal(Math.Max(left - 1, 0), right);
+            // Nothing but the two walls.
+            int all = Enumerable.Range(0, SizeX).Count(x => walls.GetPixel(x, y));
+            Assert.Equal(left + right, all);
+        }
+
+        Assert.InRange(thickest, 2, 20);
+    }
+
+    // Filled pixels in a row from column x on, stepping by dx, until the first gap.
+    private static int Run(BooleanTexture map, int y, int x, int dx)
+    {
+        int n = 0;
+        while (x >= 0 && x < map.width && map.GetPixel(x, y))
+        {
+            n++;
+            x += dx;
+        }
+
+        return n;
+    }
+
+    [Fact]
+    public void Two_runs_paint_different_edges_ores_and_walls_over_the_same_layers()
+    {
+        MapPart First(int seed)
+        {
+            using var host = new HeadlessHost(seed: seed);
+            MTMapGenerator generator = Generator(Rules(3, 2));
+            RunUntilGenerated(host, generator);
+            return generator.parts[0];
+        }
+
+        MapPart a = First(1), b = First(2);
+
+        Assert.Equal(a.terrains.Select(t => t.resolutionY), b.terrains.Select(t => t.resolutionY));
+        Assert.Equal(a.terrains.Take(3).Select(t => t.transform.position), b.terrains.Take(3).Select(t => t.transform.position));
+        for (int slot = 3; slot < 8; slot++)
+            Assert.NotEqual(Pixels(a.maps[slot]), Pixels(b.maps[slot]));
+    }
+
+    private static string Pixels(BooleanTexture map)
+    {
+        var text = new System.Text.StringBuilder(map.width * map.height);
+        for (int x = 0; x < map.width; x++)
+            for (int y = 0; y < map.height; y++)
+                text.Append(map.GetPixel(x, y) ? '#' : '.');
+        return text.ToString();
+    }
+
+    private sealed class Module : Component
+    {
+        public int id = -1;
+        public bool completes;
+        public MapPart? seen;
+
+        protected override void Start()
+        {
+            MTMapGenerator generator = world.FindFirstObjectOfType<MTMapGenerator>()!;
+            id = generator.AddModule(this);
+            generator.OnMapGenerated += part =>
+            {
+                seen = part;
+                if (completes) generator.CompleteModuleTask(id);
+            };
+        }
+    }
+
+    [Fact]
+    public void A_module_that_never_completes_keeps_the_map_shown_and_unfinished()
+    {
+        using var host = new HeadlessHost();
+        MTMapGenerator generator = Generator(Rules(2, 1));
+        Module done = new GameObject("Done").AddComponent<Module>();
+        done.completes = true;
+        Module stuck = new GameObject("Stuck").AddComponent<Module>();
+
+        bool finished = host.RunUntil(() =>
+        {
+            Thread.Sleep(1);
+            return generator.generated;
+        }, 3f);
+
+        Assert.False(finished);
+        Assert.NotNull(stuck.seen);
+        Assert.Same(stuck.seen, done.seen);
+        Assert.Equal(new Component?[] { null, stuck }, generator.modules);
+        Assert.All(generator.parts[0].terrains.SelectMany(t => t.blocks), b => Assert.True(b.mainObject.activeSelf));
+
+        // A module that goes away counts as done.
+        EngineObject.DestroyImmediate(stuck.gameObject);
+        RunUntilGenerated(host, generator);
+    }
+
+    [Fact]
+    public void A_painter_that_fails_stops_the_run_and_its_cause_is_logged()
+    {
+        using var host = new HeadlessHost();
+        host.FailOnFault = false;
+        MapRules rules = Rules(2, 1);
+        // An edge taller than the map paints outside it.
+        rules.layerRules[1].NoiseHeight = SizeY * 4;
+        MTMapGenerator generator = Generator(rules);
+        bool announced = false;
+        generator.OnMapGenerated += _ => announced = true;
+
+        host.RunUntil(() =>
+        {
+            Thread.Sleep(1);
+            return host.World.LastFault is not null;
+        }, 3f);
+        host.Frames(10);
+
+        Exception fault = Assert.IsType<InvalidOperationException>(host.World.LastFault);
+        Assert.IsType<ArgumentOutOfRangeException>(fault.InnerException);
+        Assert.Contains(host.World.AppLog.RecentLines, line => line.Contains("painting the layer edges failed") && line.Contains("ArgumentOutOfRangeException"));
+        Assert.False(announced);
+        Assert.False(generator.generated);
+        Assert.Empty(generator.parts);
+    }
+
+    [Fact]
+    public void The_first_level_generates_through_the_headless_host()
+    {
+        using var host = new HeadlessHost();
+        LevelRules level = new MapRulesLoader().LoadLevel("level1");
+        MTMapGenerator? generator = null;
+        host.Register("Level", _ => generator = LevelUnderground.Build(level));
+        host.LoadScene("Level");
+        MapPart? announced = null;
+        generator!.OnMapGenerated += part => announced = part;
+
+        RunUntilGenerated(host, generator);
+
+        MapPart part = Assert.IsType<MapPart>(announced);
+        int layers = level.mapRules.layerRules.Length, ores = level.mapRules.oreRules.Length;
+        Assert.Equal(2 * layers + ores, part.terrains.Length);
+        Assert.All(part.terrains, t => Assert.Equal(t.resolutionX * t.resolutionY, t.blocks.Count));
+        Assert.Equal(level.map.blocksY, part.terrains.Take(layers).Sum(t => t.resolutionY));
+        // Every ore kind shows somewhere, and the walls reach from the top of the map to its bottom.
+        Assert.All(part.terrains[(2 * layers - 1)..^1], t => Assert.Contains(t.blocks, b => b.Polygons.Count > 0));
+        DestructibleTerrain walls = part.terrains[^1];
+        Assert.Equal(-level.map.blocksY, walls.transform.position.Y);
+        Assert.Contains(walls.blocks, b => b.Polygons.Count > 0);
+        // The pattern module placed its fossils and completed.
+        Assert.All(generator.modules, m => Assert.Null(m));
+        Assert.Contains(host.World.FindObjectsOfType<Borehole.Platform.Render.MeshRenderer>(),
+            r => r.gameObject.name.StartsWith("Fossil", StringComparison.Ordinal));
+    }
+}
