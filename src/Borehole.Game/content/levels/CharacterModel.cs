@@ -6,7 +6,7 @@ using Borehole.Platform.Render;
 namespace Borehole.Game.Content.Levels;
 
 /// <summary>
-/// The player's character as a figure of primitives: a miner in overalls and a hard hat, about 1.6
+/// The player's character as a figure of primitives: a miner in overalls and a hard hat, about 1.7
 /// units tall, standing on its root's origin and facing the root's +z. Its parts are named (below)
 /// so that clips pose them and a ragdoll can take them over: each of <see cref="RagdollParts"/>
 /// carries a kinematic rigid body and a collider that starts disabled. The root carries the
@@ -37,7 +37,7 @@ public static class CharacterModel
     public const string FootL = "FootL", FootR = "FootR";
 
     /// <summary>Height of the figure's top above its root, units.</summary>
-    public const float Height = 1.62f;
+    public const float Height = 1.72f;
 
     /// <summary>The parts that carry a ragdoll body, head first: an order a trailing chain can take as it is.</summary>
     public static readonly IReadOnlyList<string> RagdollParts = [Head, Body, ArmL, ArmR, LegL, LegR];

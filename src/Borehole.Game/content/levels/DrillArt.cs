@@ -34,7 +34,7 @@ public sealed class DrillArt
     private readonly Mesh _cone = DrillMeshes.Cone();
     private readonly Mesh _thread = DrillMeshes.Thread();
     private readonly Mesh _tooth = DrillMeshes.Tooth();
-    private readonly Mesh _arm = DrillMeshes.Shifted(MeshPrimitives.Box(new Vector3(0.3f, 0.06f, 0.12f)), new Vector3(0.15f, 0.03f, 0f));
+    private readonly Mesh _arm = DrillMeshes.Shifted(MeshPrimitives.Cylinder(0.12f, 0.14f, 16), new Vector3(0.25f, 0.07f, 0f));
     private readonly Mesh _hub = MeshPrimitives.Cylinder(0.42f, 0.07f, 24);
     private readonly Mesh _body = MeshPrimitives.Cylinder(0.4f, 0.8f, 24);
     private readonly Mesh _collar = MeshPrimitives.Cylinder(0.46f, 0.09f, 24);
@@ -52,7 +52,7 @@ public sealed class DrillArt
         liquidContainer = new ObjectTemplate("Drill fuel cell", BuildFuelCell);
     }
 
-    /// <summary>A holder for one of several cones: an arm from the hub, its first child the tilted, smaller seat.</summary>
+    /// <summary>A holder for one of several cones: a post on the hub, its first child the tilted, smaller seat on top.</summary>
     public ObjectTemplate preCone { get; }
 
     public ObjectTemplate Cone { get; }
@@ -119,9 +119,9 @@ public sealed class DrillArt
         var holder = Solid("Holder", _arm, trim);
         var seat = new GameObject("Seat");
         seat.transform.SetParent(holder.transform, false);
-        seat.transform.localPosition = new Vector3(0.29f, 0.05f, 0f);
+        seat.transform.localPosition = new Vector3(0.25f, 0.12f, 0f);
         seat.transform.localRotation = Rotation.Euler(0f, 0f, -16f);
-        seat.transform.localScale = new Vector3(0.62f);
+        seat.transform.localScale = new Vector3(0.58f);
         return holder;
     }
 
