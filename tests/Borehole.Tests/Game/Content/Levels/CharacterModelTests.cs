@@ -99,4 +99,32 @@ public class CharacterModelTests
         _host.RunSeconds(0.5f);
         Assert.True(Angle(CharacterModel.ArmL, Quaternion.Identity) < 0.1f);
     }
+
+    [Fact]
+    public void A_walking_body_carries_its_limbs_with_it_and_their_waiting_bodies_stay_out_of_the_way()
+    {
+        // The walking body the placer adds: a capsule on the root, sliding over a floor.
+        var floor = new GameObject("floor").AddComponent<BoxCollider>();
+        floor.size = new Vector3(40f, 1f, 40f);
+        floor.transform.position = new Vector3(0f, -0.5f, 0f);
+        _character.transform.position = new Vector3(0f, 0.02f, 0f);
+        var capsule = _character.AddComponent<CapsuleCollider>();
+        capsule.radius = 0.3f;
+        capsule.height = CharacterModel.Height;
+        capsule.center = new Vector3(0f, CharacterModel.Height * 0.5f, 0f);
+        var body = _character.AddComponent<Rigidbody>();
+        body.constraints = RigidbodyConstraints.FreezeRotation;
+        _animator.SetFloat(CharacterModel.SpeedParameter, 1f);
+        var head = Part(CharacterModel.Head);
+        float headHeight = head.position.Y;
+        for (int i = 0; i < 120; i++)
+        {
+            body.velocity = new Vector3(0f, body.velocity.Y, -3f);
+            _host.Frame();
+            var offset = head.position - _character.transform.position;
+            Assert.InRange(offset.Y, headHeight - 0.2f, headHeight + 0.1f);
+            Assert.InRange(MathF.Abs(offset.Z), 0f, 0.25f);
+        }
+        Assert.True(_character.transform.position.Z < -5f, "the body walked");
+    }
 }
