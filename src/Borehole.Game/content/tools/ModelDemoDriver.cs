@@ -6,7 +6,7 @@ using Borehole.Platform.Render;
 namespace Borehole.Game.Content.Tools;
 
 /// <summary>
-/// Drives the model demo: the drills' fuel drains and refills, and each character's animator gets
+/// Drives the model demo: the drills' fuel drains and refills, an outlined drill glows, and each character's animator gets
 /// the parameters the game would give it for standing, walking, running, jumping and boarding.
 /// </summary>
 public sealed class ModelDemoDriver : Component
@@ -49,7 +49,13 @@ public sealed class ModelDemoDriver : Component
         _clock += dt;
         // Full at the start, then drains over six seconds and refills.
         float fuel = 1f - (_clock % 6f) / 6f;
-        foreach (var drill in drills) drill.fuel = fuel;
+        foreach (var drill in drills)
+        {
+            drill.fuel = fuel;
+            // A glow that breathes between faint and the strongest hard ground gives.
+            if (drill.GetComponent<Outline>() is { } outline)
+                outline.OutlineColor = outline.OutlineColor.WithAlpha(0.35f + 0.25f * MathF.Sin(_clock * 3f));
+        }
 
         _jumpTimer -= dt;
         if (_jumpTimer > 0f) return;

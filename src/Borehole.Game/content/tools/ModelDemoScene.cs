@@ -11,7 +11,7 @@ namespace Borehole.Game.Content.Tools;
 /// <summary>
 /// A tool scene for the drill's model and the character, seen from the drill camera's distance
 /// (10 units): four drills at rising upgrade counts, nose down, spinning and draining their fuel
-/// cells, above an earth strip where the character stands, walks, runs, jumps and holds the dive
+/// cells (the third glowing as in hard ground), above an earth strip where the character stands, walks, runs, jumps and holds the dive
 /// pose, each driven through its animator's parameters as the game drives them.
 /// </summary>
 public static class ModelDemoScene
@@ -58,7 +58,8 @@ public static class ModelDemoScene
         for (int i = 0; i < Drills.Length; i++)
         {
             var (cones, spikes, spirals, cells) = Drills[i];
-            var model = art.CreateModel($"Drill {i}");
+            // The third glows as the digging drill does in hard ground.
+            var model = art.CreateModel($"Drill {i}", outlined: i == 2);
             float x = i % 2 == 0 ? -1.15f : 1.15f;
             float y = i < 2 ? 2.55f : 0.1f;
             model.transform.position = new Vector3(x, y, 0f);
