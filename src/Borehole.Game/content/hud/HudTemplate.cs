@@ -3,6 +3,7 @@ using Borehole.Game.UI;
 using Borehole.Platform.Core;
 using Borehole.Platform.Render;
 using Borehole.Platform.UI;
+using static Borehole.Platform.UI.UiKit;
 
 namespace Borehole.Game.Content.Hud;
 
@@ -59,9 +60,8 @@ public sealed partial class HudTemplate
 
     private GameObject Build()
     {
-        var root = new GameObject(RootName);
-        var canvas = root.AddComponent<Canvas>();
-        canvas.sortingOrder = 10;
+        var canvas = NewCanvas(RootName, 10);
+        var root = canvas.gameObject;
         root.AddComponent<HudScaler>();
         var hud = root.AddComponent<GlobalUI>();
         var screen = canvas.rectTransform;

@@ -14,7 +14,7 @@ public class PointerFrameAllocationTests
     public void Frames_that_place_badges_of_far_targets_allocate_nothing()
     {
         using var host = new HeadlessHost(frameTime: 1f / 60f);
-        var canvas = new GameObject("HUD").AddComponent<Canvas>();
+        var canvas = UiKit.NewCanvas("HUD");
         var cam = new GameObject("Camera").AddComponent<Camera>();
         cam.transform.position = new Vector3(0f, 0f, -10f);
         PointerSystem system = new GameObject("Pointers").AddComponent<PointerSystem>();

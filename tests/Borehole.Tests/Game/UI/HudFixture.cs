@@ -9,13 +9,13 @@ using Borehole.Tests.Platform.Physics;
 namespace Borehole.Tests.Game.UI;
 
 /// <summary>A level scene holding the real HUD and a catalogue of five resources (Copper, id 3, costs 12).</summary>
-internal sealed class HudKit : IDisposable
+internal sealed class HudFixture : IDisposable
 {
     public const string Scene = "Level";
     public static readonly HudTemplate Template = new();
     public readonly HeadlessHost host = new(frameTime: 1f / 60f);
 
-    public HudKit()
+    public HudFixture()
     {
         host.Register(Scene, world =>
         {
