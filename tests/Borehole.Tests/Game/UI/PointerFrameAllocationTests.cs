@@ -34,15 +34,9 @@ public class PointerFrameAllocationTests
         var step = typeof(PointerSystem).GetMethod("Update", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
             .CreateDelegate<Action>(system);
         Assert.Equal("400", system.pointers[0].PointerUI.distanceText!.text);
-        // The quietest of three runs: a background recompile may allocate once, a leak every run.
-        long least = long.MaxValue;
-        for (int attempt = 0; attempt < 3 && least != 0; attempt++)
+        Assert.Equal(0, Allocations.LeastOfThree(() =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int f = 0; f < 10; f++) step();
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-
-        Assert.Equal(0, least);
+        }));
     }
 }
