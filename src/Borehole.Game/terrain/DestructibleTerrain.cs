@@ -13,6 +13,8 @@ namespace Borehole.Game.Terrain;
 public sealed class DestructibleTerrain : Component
 {
     private DestructibleBlock[] _blocks = [];
+    // What GetBlock hands out per block: its object, or the placeholder for a block generated without ground.
+    private GameObject[] _switched = [];
     private GameObject? _empty;
 
     /// <summary>Raised once per block created, in creation order (x outer, y inner), before it is built.</summary>
@@ -126,6 +128,7 @@ public sealed class DestructibleTerrain : Component
     private void Initialize(IReadOnlyList<List<List<IntPoint>>?>? blockPolygons)
     {
         _blocks = new DestructibleBlock[resolutionX * resolutionY];
+        _switched = new GameObject[_blocks.Length];
         long s = blockSizeScaled;
         for (int x = 0; x < resolutionX; x++)
         {
@@ -141,6 +144,8 @@ public sealed class DestructibleTerrain : Component
                 OnBlockGenerated?.Invoke(x, y, block);
                 UpdateBlockBounds(x, y);
                 block.UpdateGeometryWithMoreVertices(source, width, height, depth, ColliderType);
+                // Cuts only remove: nothing of a block generated without ground can ever show.
+                _switched[index] = block.Polygons.Count > 0 ? block.gameObject : empty;
             }
         }
     }
@@ -236,7 +241,9 @@ public sealed class DestructibleTerrain : Component
 
     /// <summary>
     /// The block object at world block coordinates (x, y), that is block (x − xPos, y − yPos); the
-    /// <see cref="empty"/> placeholder when there is none or after <see cref="ShowAllBlocks"/>. Never fails.
+    /// <see cref="empty"/> placeholder when there is none, when that block was generated without any
+    /// ground (cuts only remove, so it never has anything to show), or after <see cref="ShowAllBlocks"/>.
+    /// Never fails. Streaming calls it for every terrain and cell of its window after every frame.
     /// </summary>
     public GameObject GetBlock(int x, int y)
     {
@@ -245,7 +252,7 @@ public sealed class DestructibleTerrain : Component
         int dy = y - yPos;
         if (dx < 0 || dy < 0 || dx >= resolutionX) return empty;
         long i = (long)dy * resolutionX + dx;
-        return i < _blocks.Length ? _blocks[i].mainObject : empty;
+        return i < _switched.Length ? _switched[i] : empty;
     }
 
     /// <summary>Refuses every later cut that does not ignore the lock, and makes every block solid.</summary>
