@@ -1,5 +1,4 @@
 using System.Numerics;
-using Borehole.Game.Worldgen;
 using Borehole.Platform.Core;
 using Borehole.Platform.Physics;
 using Borehole.Platform.Render;

@@ -58,7 +58,7 @@ public static class SandboxScene
 
         new GameObject("Resources").AddComponent(new ResourceCatalog { mapRules = level.mapRules });
         world.Instantiate(new HudTemplate().template);
-        MTMapGenerator generator = LevelUnderground.Build(level);
+        MTMapGenerator generator = LevelUnderground.Build(level.map, level.mapRules);
 
         var hand = new GameObject("Carver");
         SimpleClipper carver = hand.AddComponent<SimpleClipper>();
