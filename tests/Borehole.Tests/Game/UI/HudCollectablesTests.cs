@@ -30,12 +30,12 @@ public class HudCollectablesTests : IDisposable
     public void Unlocked_buttons_come_first_in_reverse_id_order_and_only_untaken_rewards_are_marked()
     {
         var hud = _fixture.hud;
-        Prefs.SetInt(PrefKeys.Collectable(1), 1);
-        Prefs.SetInt(PrefKeys.CollectableUp(1), 1);
-        Prefs.SetInt(PrefKeys.Collectable(2), 1); // found, reward taken below; button left locked
-        Prefs.SetInt(PrefKeys.CollectableUp(2), 1);
-        Prefs.SetInt(PrefKeys.Collectable(3), 1);
-        Prefs.SetInt(PrefKeys.CollectableUp(4), 1); // taken without being found: no marker either
+        _fixture.prefs.SetInt(PrefKeys.Collectable(1), 1);
+        _fixture.prefs.SetInt(PrefKeys.CollectableUp(1), 1);
+        _fixture.prefs.SetInt(PrefKeys.Collectable(2), 1); // found, reward taken below; button left locked
+        _fixture.prefs.SetInt(PrefKeys.CollectableUp(2), 1);
+        _fixture.prefs.SetInt(PrefKeys.Collectable(3), 1);
+        _fixture.prefs.SetInt(PrefKeys.CollectableUp(4), 1); // taken without being found: no marker either
         hud.UnlockCollectable(1);
         hud.UnlockCollectable(3);
 
@@ -44,7 +44,7 @@ public class HudCollectablesTests : IDisposable
         Assert.Equal([false, false, false, true, false], Marked());
         Assert.True(hud.collectableAttention.activeSelf);
 
-        Prefs.SetInt(PrefKeys.CollectableUp(3), 1);
+        _fixture.prefs.SetInt(PrefKeys.CollectableUp(3), 1);
         hud.CheckCollectableAttention("another level");
         Assert.Equal([3, 1, 0, 2, 4], Order());
         Assert.All(Marked(), Assert.False);
@@ -72,14 +72,14 @@ public class HudCollectablesTests : IDisposable
     {
         var hud = _fixture.hud;
         hud.UpdateCollectablesCount(5);
-        Prefs.SetInt(PrefKeys.Collectable(0), 1);
-        Prefs.SetInt(PrefKeys.Collectable(4), 1);
-        Prefs.SetInt(PrefKeys.Collectable(5), 1); // beyond the level's count
+        _fixture.prefs.SetInt(PrefKeys.Collectable(0), 1);
+        _fixture.prefs.SetInt(PrefKeys.Collectable(4), 1);
+        _fixture.prefs.SetInt(PrefKeys.Collectable(5), 1); // beyond the level's count
         hud.SetActiveCollectablePanel(true);
         Assert.Equal("2/5", hud.collectablesCount.countText!.text);
 
         hud.SetActiveCollectablePanel(false);
-        Prefs.SetInt(PrefKeys.Collectable(2), 1);
+        _fixture.prefs.SetInt(PrefKeys.Collectable(2), 1);
         hud.SetActiveCollectablePanel(true);
         Assert.Equal("3/5", hud.collectablesCount.countText.text);
     }

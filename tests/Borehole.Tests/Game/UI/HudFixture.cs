@@ -3,6 +3,7 @@ using Borehole.Game.Economy;
 using Borehole.Game.UI;
 using Borehole.Platform.Core;
 using Borehole.Platform.Host;
+using Borehole.Platform.Services;
 using Borehole.Tests.Game.Economy;
 using Borehole.Tests.Platform.Physics;
 
@@ -27,6 +28,8 @@ internal sealed class HudFixture : IDisposable
     }
 
     public GlobalUI hud => GlobalUI.instance!;
+
+    public PreferenceStore prefs => host.World.Preferences;
 
     public void Dispose() => host.Dispose();
 

@@ -20,9 +20,9 @@ public class HudResultsTests : IDisposable
     [Fact]
     public void Each_row_prices_its_pieces_and_the_totals_add_them_up()
     {
-        Prefs.SetInt(PrefKeys.IsBest, 1);
-        Prefs.SetInt(PrefKeys.BestDepthYWorld, 37);
-        Prefs.SetInt(PrefKeys.GemsCollected, 4);
+        _fixture.prefs.SetInt(PrefKeys.IsBest, 1);
+        _fixture.prefs.SetInt(PrefKeys.BestDepthYWorld, 37);
+        _fixture.prefs.SetInt(PrefKeys.GemsCollected, 4);
         var hud = _fixture.hud;
         hud.ShowLevelFinishedPanel([new ResourceInformation(3, 5), new ResourceInformation(0, 7)]);
 
@@ -41,8 +41,8 @@ public class HudResultsTests : IDisposable
     [Fact]
     public void An_empty_haul_shows_no_rows_a_zero_total_and_no_best_depth_unless_it_is_new()
     {
-        Prefs.SetInt(PrefKeys.IsBest, 2);
-        Prefs.SetInt(PrefKeys.BestDepthYWorld, 37);
+        _fixture.prefs.SetInt(PrefKeys.IsBest, 2);
+        _fixture.prefs.SetInt(PrefKeys.BestDepthYWorld, 37);
         _fixture.hud.ShowLevelFinishedPanel([]);
 
         Assert.Empty(Rows());
@@ -71,10 +71,10 @@ public class HudResultsTests : IDisposable
         hud.SetActiveLoadingPanel(true); // after a dive: no loading screen
         Assert.False(hud.loadingPanel.gameObject.activeSelf);
 
-        Prefs.SetInt(PrefKeys.TransitionOnNext, 1);
+        _fixture.prefs.SetInt(PrefKeys.TransitionOnNext, 1);
         host.LoadScene(HudFixture.Scene);
         Assert.Equal("通关！！", _fixture.hud.finishText.text);
-        Assert.Equal(0, Prefs.GetInt(PrefKeys.TransitionOnNext, -1));
+        Assert.Equal(0, _fixture.prefs.GetInt(PrefKeys.TransitionOnNext, -1));
 
         EngineObject.Destroy(host.World.FindFirstObjectOfType<ResourceInfoManager>()!.gameObject);
         host.LoadScene(HudFixture.Scene);
