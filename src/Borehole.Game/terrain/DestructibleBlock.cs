@@ -30,6 +30,9 @@ public sealed class DestructibleBlock : Component
     private Material? _material;
     private bool _noShadows;
 
+    /// <summary>The terrain generated this block without any ground; <see cref="DestructibleTerrain.GetBlock"/> then answers its placeholder.</summary>
+    internal bool generatedEmpty;
+
     /// <summary>Resource id of the terrain this block belongs to.</summary>
     public int ID;
 

@@ -13,8 +13,6 @@ namespace Borehole.Game.Terrain;
 public sealed class DestructibleTerrain : Component
 {
     private DestructibleBlock[] _blocks = [];
-    // What GetBlock hands out per block: its object, or the placeholder for a block generated without ground.
-    private GameObject[] _switched = [];
     private GameObject? _empty;
 
     /// <summary>Raised once per block created, in creation order (x outer, y inner), before it is built.</summary>
@@ -128,7 +126,6 @@ public sealed class DestructibleTerrain : Component
     private void Initialize(IReadOnlyList<List<List<IntPoint>>?>? blockPolygons)
     {
         _blocks = new DestructibleBlock[resolutionX * resolutionY];
-        _switched = new GameObject[_blocks.Length];
         long s = blockSizeScaled;
         for (int x = 0; x < resolutionX; x++)
         {
@@ -145,7 +142,7 @@ public sealed class DestructibleTerrain : Component
                 UpdateBlockBounds(x, y);
                 block.UpdateGeometryWithMoreVertices(source, width, height, depth, ColliderType);
                 // Cuts only remove: nothing of a block generated without ground can ever show.
-                _switched[index] = block.Polygons.Count > 0 ? block.gameObject : empty;
+                block.generatedEmpty = block.Polygons.Count == 0;
             }
         }
     }
@@ -252,7 +249,9 @@ public sealed class DestructibleTerrain : Component
         int dy = y - yPos;
         if (dx < 0 || dy < 0 || dx >= resolutionX) return empty;
         long i = (long)dy * resolutionX + dx;
-        return i < _switched.Length ? _switched[i] : empty;
+        if (i >= _blocks.Length) return empty;
+        DestructibleBlock block = _blocks[i];
+        return block.generatedEmpty ? empty : block.mainObject;
     }
 
     /// <summary>Refuses every later cut that does not ignore the lock, and makes every block solid.</summary>
