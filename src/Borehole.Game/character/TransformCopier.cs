@@ -16,8 +16,9 @@ public sealed class TransformCopier : Component
     /// <summary>Called by an editing tool after it changed this component's settings.</summary>
     public void OnValidate()
     {
-        if (Application.isPlaying || !whatCopy.IsAlive()) return;
-        Copy(whatCopy, transform);
+        // The game runs inside a frame or a scene load; an editing tool calls between them.
+        if (world.InFrame || world.Scenes.IsLoading || !whatCopy.IsAlive()) return;
+        Copy(whatCopy!, transform);
     }
 
     private static void Copy(Transform source, Transform destination)
