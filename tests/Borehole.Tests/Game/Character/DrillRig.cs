@@ -7,7 +7,7 @@ using Borehole.Platform.Physics;
 namespace Borehole.Tests.Game.Character;
 
 /// <summary>
-/// A drill as the level builds it: a body (no engine gravity, the states push it) with a sphere
+/// A drill as the level builds it: a body kept in the x-y plane (no engine gravity, the states push it) with a sphere
 /// collider, its stats, properties and controller, a nose check point, the cutting head on a child
 /// with its tip point, and a playing and a stand model that record what they were told.
 /// Built inactive, then activated: the stats read the store at that moment.
@@ -38,6 +38,8 @@ internal sealed class DrillRig
         body.useGravity = false;
         body.isKinematic = true;
         body.drag = 2f;
+        // The game is played in the x-y plane.
+        body.constraints = RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY;
         collider = gameObject.AddComponent<SphereCollider>();
         collider.radius = 0.5f;
         collider.enabled = false;
