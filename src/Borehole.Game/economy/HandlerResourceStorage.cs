@@ -24,6 +24,10 @@ public sealed class HandlerResourceStorage : Component
     /// <summary>Seconds of contact before the pour speeds up.</summary>
     public const float AccelerationSeconds = 1f;
 
+    // Step times do not add up exactly in floats (five steps of 0.02 leave a few billionths of 0.1):
+    // a delay within this of zero counts as run out, so the slow pour really is one piece per 0.1 s.
+    private const float Tolerance = 1e-5f;
+
     /// <summary>The source; level data.</summary>
     public ResourceStorage? storage;
 
@@ -46,7 +50,7 @@ public sealed class HandlerResourceStorage : Component
         float dt = world.Time.fixedDeltaTime;
         delay -= dt;
         accTimer -= dt;
-        if (delay > 0f) return;
+        if (delay > Tolerance) return;
         var destination = other.GetComponent<ResourceStorage>();
         for (int i = 0; i < countRemove; i++)
         {
