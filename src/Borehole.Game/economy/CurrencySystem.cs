@@ -152,7 +152,7 @@ public sealed partial class CurrencySystem : Component
     protected override void Update()
     {
         if (!panelIsActive) return;
-        hidePanelTimer -= Time.deltaTime;
+        hidePanelTimer -= world.Time.deltaTime;
         if (hidePanelTimer >= 0f) return;
         Hud?.HideCurrencyPlusPanel();
         Hud?.HideCurrencyPlusPanel2();
