@@ -1,4 +1,5 @@
 using System.Numerics;
+using Borehole.Game.Economy;
 using Borehole.Platform.Core;
 using Borehole.Platform.Physics;
 
@@ -68,6 +69,6 @@ public sealed class DrillController : Component
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag(BACKPACK_PART)) return;
-        other.GetComponentInParent<IBackpackPart>()?.Break();
+        other.GetComponentInParent<BackpackPart>()?.Break();
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Borehole.Game.Character;
+using Borehole.Game.Economy;
 using Borehole.Platform.Core;
 using Borehole.Platform.Host;
 using Borehole.Platform.Physics;
@@ -60,11 +61,14 @@ public class DrillControllerTests
         var rig = new DrillRig(new Vector3(-3, 0, 0));
         rig.controller.Activate();
         var chain = new GameObject("Chain");
-        var part = chain.AddComponent<PartProbe>();
+        var part = chain.AddComponent<BackpackPart>();
+        var broken = new List<BackpackPart>();
+        part.OnBroken += broken.Add;
         BoxCollider tagged = Box("PartCollider", new Vector3(0, 0, 0), Vector3.One, layer: 0);
         tagged.tag = DrillController.BACKPACK_PART;
         tagged.transform.SetParent(chain.transform, true);
-        var stranger = new GameObject("Stranger").AddComponent<PartProbe>();
+        var stranger = new GameObject("Stranger").AddComponent<BackpackPart>();
+        stranger.OnBroken += broken.Add;
         BoxCollider untagged = Box("Other", new Vector3(2, 1.5f, 0), Vector3.One, layer: 0);
         untagged.transform.SetParent(stranger.transform, true);
         var touched = untagged.gameObject.AddComponent<TouchProbe>();
@@ -74,8 +78,7 @@ public class DrillControllerTests
         rig.body.velocity = new Vector3(5, 1.5f, 0);
         _host.RunSeconds(1.5f);
 
-        Assert.Equal(1, part.breaks);
-        Assert.Equal(0, stranger.breaks);
+        Assert.Equal([part], broken);
         Assert.Equal(1, touched.entries);
     }
 
@@ -91,12 +94,5 @@ public class DrillControllerTests
         public int entries;
 
         protected override void OnTriggerEnter(Collider other) => entries++;
-    }
-
-    private sealed class PartProbe : Component, IBackpackPart
-    {
-        public int breaks;
-
-        public void Break() => breaks++;
     }
 }
