@@ -33,6 +33,8 @@ public sealed class DesktopOptions
                              a plain run shows the sandbox too)
           --hud-demo WHAT    show the level HUD driven as the game does: WHAT is "loading"
                              (the loading screen) or "results" (the results of a sample dive)
+          --model-demo       show the drill's model at a few upgrade counts and the character
+                             standing, walking, running, jumping and boarding
           --help             print this text and exit
         Keys: WASD or the arrows (or a gamepad stick) steer, the mouse is the touch pointer,
         F12 saves a screenshot into the data folder's screenshots/.
@@ -63,6 +65,9 @@ public sealed class DesktopOptions
 
     /// <summary>Show the terrain carving scene instead of the game.</summary>
     public bool carveDemo { get; private set; }
+
+    /// <summary>Show the drill and character models instead of the game.</summary>
+    public bool modelDemo { get; private set; }
 
     /// <summary>Show the level sandbox instead of the game.</summary>
     public bool sandbox { get; private set; }
@@ -127,6 +132,7 @@ public sealed class DesktopOptions
                 case "--fullscreen":
                 case "--showcase":
                 case "--carve-demo":
+                case "--model-demo":
                     if (inline is not null)
                     {
                         error = $"{name} takes no value";
@@ -135,6 +141,7 @@ public sealed class DesktopOptions
                     if (name == "--fullscreen") result.fullscreen = true;
                     else if (name == "--showcase") result.showcase = true;
                     else if (name == "--carve-demo") result.carveDemo = true;
+                    else if (name == "--model-demo") result.modelDemo = true;
                     else result.help = true;
                     break;
                 case "--sandbox":
@@ -226,6 +233,6 @@ public sealed class DesktopOptions
         return null;
     }
 
-    private static bool IsKnown(string name) => name is "--help" or "-h" or "--fullscreen" or "--showcase" or "--carve-demo" or "--sandbox" or "--width"
+    private static bool IsKnown(string name) => name is "--help" or "-h" or "--fullscreen" or "--showcase" or "--carve-demo" or "--model-demo" or "--sandbox" or "--width"
         or "--height" or "--frames" or "--seed" or "--screenshot" or "--data-dir" or "--check-rules" or "--hud-demo";
 }

@@ -43,6 +43,11 @@ public static class Program
                 HudShowcase.Register(world);
                 world.Scenes.LoadScene(demo == "results" ? HudShowcase.ResultsScene : HudShowcase.LoadingScene);
             }
+            else if (options.modelDemo)
+            {
+                ModelDemoScene.Register(world);
+                world.Scenes.LoadScene(ModelDemoScene.Name);
+            }
             else if (options.carveDemo)
             {
                 CarveDemoScene.Register(world);
