@@ -16,7 +16,7 @@ public sealed class TransformCopier : Component
     /// <summary>Called by an editing tool after it changed this component's settings.</summary>
     public void OnValidate()
     {
-        if (Application.isPlaying || !whatCopy.IsAlive()) return;
+        if (world.InFrame || world.Scenes.IsLoading || !whatCopy.IsAlive()) return;
         Copy(whatCopy, transform);
     }
 
