@@ -37,7 +37,7 @@ public sealed class DrillProperties : Component
     public DrillController drillController = null!;
 
     /// <summary>The drill models: first the one on the playing drill, last the one at the upgrade stand. Level data; not empty.</summary>
-    public List<IDrillModel> drillGenerators = new();
+    public List<DrillGenerator> drillGenerators = new();
 
     public ConeMultiplier? coneMultiplier;
     public SpikeMultiplier? spikeMultiplier;

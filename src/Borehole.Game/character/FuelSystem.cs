@@ -36,7 +36,7 @@ public sealed class FuelSystem : Component
     public float speedDecreasing = 1f;
 
     /// <summary>The drill model showing the fuel cells and level; level data.</summary>
-    public IDrillModel? drillGenerator;
+    public DrillGenerator? drillGenerator;
 
     /// <summary>The drill's fuel stat; level data.</summary>
     public FuelMultiplier fuelMultiplier = null!;

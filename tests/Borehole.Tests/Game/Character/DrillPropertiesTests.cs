@@ -18,8 +18,9 @@ public class DrillPropertiesTests
         _host.Frame();
 
         Assert.Equal(3f, rig.properties.power);
-        Assert.Equal(new[] { (1, 0, 1) }, rig.model.builds);
-        Assert.Equal(new[] { (1, 0, 1) }, rig.standModel.builds);
+        Assert.Equal((1, 0, 1), Counts(rig.model));
+        Assert.Equal((1, 0, 1), Counts(rig.standModel));
+        Assert.Single(rig.model.Rotatable); // built: one cone
     }
 
     [Fact]
@@ -38,7 +39,7 @@ public class DrillPropertiesTests
 
         Assert.Equal(35f, rig.fuel.Multiplier);
         Assert.Equal(1.5f + 2f + 1f, rig.properties.Power);
-        Assert.Equal(new[] { (3, 3, 2) }, rig.model.builds);
+        Assert.Equal((3, 3, 2), Counts(rig.model));
     }
 
     [Fact]
@@ -56,8 +57,8 @@ public class DrillPropertiesTests
         Assert.False(_host.World.Preferences.HasKey("SomethingElse"));
         Assert.Equal(3.5f, rig.properties.power);
         Assert.Equal([rig.spike], changed);
-        Assert.Equal((1, 1, 1), rig.model.builds[^1]);
-        Assert.Equal(2, rig.standModel.builds.Count);
+        Assert.Equal((1, 1, 1), Counts(rig.model));
+        Assert.Equal((1, 1, 1), Counts(rig.standModel));
     }
 
     [Fact]
@@ -65,12 +66,15 @@ public class DrillPropertiesTests
     {
         var rig = new DrillRig(Vector3.Zero);
         _host.Frame();
+        var cone = rig.model.Rotatable.Single();
+        _host.World.Preferences.SetInt(PrefKeys.Level(nameof(ConeMultiplier)), 1);
 
         rig.fuel.IncreaseBy(10f, nameof(FuelMultiplier));
 
         Assert.Equal(11f, _host.World.Preferences.GetFloat(PrefKeys.FuelMultiplier));
         Assert.Equal(3f, rig.properties.power);
-        Assert.Single(rig.model.builds);
+        Assert.Same(cone, rig.model.Rotatable.Single()); // not rebuilt
+        Assert.Equal(1, rig.model.cones);
     }
 
     [Fact]
@@ -83,7 +87,7 @@ public class DrillPropertiesTests
         rig.properties.OffUpgradeDrill();
 
         Assert.Equal(2.5f, rig.model.speed);
-        Assert.Equal(0f, rig.standModel.speed);
+        Assert.Equal(1f, rig.standModel.speed);
         Assert.False(rig.standModel.transform.parent!.gameObject.activeSelf);
         Assert.True(rig.model.gameObject.activeInHierarchy);
     }
@@ -100,4 +104,6 @@ public class DrillPropertiesTests
 
         Assert.Same(generator.parts[^1].terrains, rig.clipper.terrains);
     }
+
+    private static (int cones, int spikes, int spirals) Counts(DrillGenerator model) => (model.cones, model.teeth, model.spirals);
 }

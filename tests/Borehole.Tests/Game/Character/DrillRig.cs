@@ -1,5 +1,6 @@
 using System.Numerics;
 using Borehole.Game.Character;
+using Borehole.Game.Content.Levels;
 using Borehole.Game.Terrain;
 using Borehole.Platform.Core;
 using Borehole.Platform.Physics;
@@ -9,7 +10,7 @@ namespace Borehole.Tests.Game.Character;
 /// <summary>
 /// A drill as the level builds it: a body kept in the x-y plane (no engine gravity, the states push it) with a sphere
 /// collider, its stats, properties and controller, a nose check point, the cutting head on a child
-/// with its tip point, and a playing and a stand model that record what they were told.
+/// with its tip point, and the playing model and the stand's copy built from the drill's art.
 /// Built inactive, then activated: the stats read the store at that moment.
 /// </summary>
 internal sealed class DrillRig
@@ -26,8 +27,10 @@ internal sealed class DrillRig
     public readonly SpikeMultiplier spike;
     public readonly SpiralMultiplier spiral;
     public readonly FuelMultiplier fuel;
-    public readonly RecordingModel model;
-    public readonly RecordingModel standModel;
+    public static readonly DrillArt Art = new();
+
+    public readonly DrillGenerator model;
+    public readonly DrillGenerator standModel;
 
     public DrillRig(Vector3 at, bool active = true)
     {
@@ -65,11 +68,8 @@ internal sealed class DrillRig
         clipper.checkPoint = tip;
         clipper.layerMask = LayerMask.GetMask(TerrainLayer);
 
-        model = new GameObject("Model").AddComponent<RecordingModel>();
-        model.transform.SetParent(gameObject.transform, false);
-        var stand = new GameObject("Stand");
-        standModel = new GameObject("StandModel").AddComponent<RecordingModel>();
-        standModel.transform.SetParent(stand.transform, false);
+        model = Art.CreateModel("Model", gameObject.transform);
+        standModel = Art.CreateDisplayCopy();
 
         properties = gameObject.AddComponent<DrillProperties>();
         properties.speedMoving = 10f;
@@ -93,19 +93,4 @@ internal sealed class DrillRig
         }
         clipper.SetTerrains(terrains);
     }
-}
-
-/// <summary>A drill model that records the counts and levels it was given.</summary>
-internal sealed class RecordingModel : Component, IDrillModel
-{
-    public readonly List<(int cones, int spikes, int spirals)> builds = new();
-    public int generated;
-
-    public float speed { get; set; }
-    public int fuelcells { get; set; }
-    public float fuel { get; set; }
-
-    public void Initialize(int cones, int spikes, int spirals) => builds.Add((cones, spikes, spirals));
-
-    public void Generate() => generated++;
 }

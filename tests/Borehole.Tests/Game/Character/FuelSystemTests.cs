@@ -63,7 +63,7 @@ public class FuelSystemTests
 
         Assert.Equal(35f, _fuel.capacity);
         Assert.Equal(3, _rig.model.fuelcells);
-        Assert.Equal(1, _rig.model.generated);
+        Assert.Equal(3, _rig.model.Fuel.Count); // built
         GlobalUI hud = GlobalUI.instance!;
         Assert.True(hud.fuelSlider.gameObject.activeSelf);
         Assert.Equal(100f, hud.fuelSlider.maxValue);
