@@ -37,7 +37,7 @@ public sealed class CameraController : Component
     {
         mainTransform = transform;
         camTransform = Cam?.transform;
-        var config = CameraConfig.instance;
+        var config = world.GetInstance<CameraConfig>();
         if (camTransform is not null && config is not null)
         {
             camTransform.localPosition = -camTransform.forward * config.Distance;
@@ -52,7 +52,7 @@ public sealed class CameraController : Component
     internal void Follow(float dt)
     {
         var target = FollowingTarget;
-        var config = CameraConfig.instance;
+        var config = world.GetInstance<CameraConfig>();
         if (!target.IsAlive() || config is null) return;
         var rig = mainTransform ?? transform;
 
