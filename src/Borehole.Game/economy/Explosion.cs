@@ -23,8 +23,8 @@ public sealed class Explosion : Component
 
     public void SetPool(ExplosionPool pool) => this.pool = pool;
 
-    /// <summary>Draws the burst with <paramref name="material"/> (the broken part's colour, say).</summary>
-    public void SetMaterial(Material material)
+    /// <summary>Draws the burst with <paramref name="material"/> (the broken part's colour, say); null draws plain particles.</summary>
+    public void SetMaterial(Material? material)
     {
         if (renderer is not null) renderer.sharedMaterial = material;
     }

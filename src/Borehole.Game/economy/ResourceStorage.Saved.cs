@@ -1,0 +1,70 @@
+using System.Globalization;
+using System.Numerics;
+using Borehole.Game.Flow;
+
+namespace Borehole.Game.Economy;
+
+public partial class ResourceStorage
+{
+    /// <summary>
+    /// Writes the resource ids of the pieces, bottom first, in decimal joined by "_" ("3_3_5"; ""
+    /// when empty) under the name of the storage's scene object. Called when a piece is popped.
+    /// </summary>
+    public void Save()
+    {
+        var text = saveBuilder ??= new System.Text.StringBuilder();
+        text.Clear();
+        if (objects is not null)
+        {
+            foreach (var piece in objects) text.Append(piece.ID.ToString(CultureInfo.InvariantCulture)).Append(TILT);
+        }
+        if (text.Length > 0) text.Length--;
+        world.Preferences.SetString(PrefKeys.Storage(gameObject.name), text.ToString());
+    }
+
+    /// <summary>
+    /// Rebuilds the saved stack from the catalogue's templates, in order, each piece collected and
+    /// put straight into its slot; no event, no animation, no capacity check. A part that is not a
+    /// decimal integer ends the load there (the pieces before it stay); an id the catalogue no
+    /// longer has (its rules changed since the save) is skipped, and one log line names what was.
+    /// </summary>
+    public void Load()
+    {
+        string saved = world.Preferences.GetString(PrefKeys.Storage(gameObject.name));
+        if (saved == "") return;
+        objects ??= new List<ResourceObject>();
+        var catalog = ResourceCatalog.instance
+            ?? throw new InvalidOperationException($"storage {gameObject.name} loads before the resource catalogue exists");
+        List<int>? skipped = null;
+        string? badPart = null;
+        foreach (var part in saved.Split(TILT))
+        {
+            if (!int.TryParse(part, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int id))
+            {
+                badPart = part;
+                break;
+            }
+            var template = id >= 0 && id < catalog.resources.Count ? catalog.GetResourceObjectByID(id) : null;
+            if (template is null)
+            {
+                (skipped ??= new List<int>()).Add(id);
+                continue;
+            }
+            var go = world.Instantiate(template, StackPlace);
+            if (go.GetComponent<ResourceObject>() is not { } piece)
+            {
+                Borehole.Platform.Core.EngineObject.Destroy(go);
+                (skipped ??= new List<int>()).Add(id);
+                continue;
+            }
+            piece.ID = id;
+            piece.Collect();
+            UpdateResourceTransform(piece, Quaternion.Identity);
+            objects.Add(piece);
+        }
+        if (skipped is not null)
+            world.Log($"storage {gameObject.name}: skipped saved pieces of resources the catalogue does not hold ({string.Join(", ", skipped)})");
+        if (badPart is not null)
+            world.Log($"storage {gameObject.name}: saved stack \"{saved}\" stops at \"{badPart}\", which is not a resource id; kept the pieces before it");
+    }
+}
