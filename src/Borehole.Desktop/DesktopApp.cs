@@ -5,9 +5,9 @@ using Raylib_cs;
 namespace Borehole.Desktop;
 
 /// <summary>
-/// The window and its frame loop: opens a resizable window (portrait by default) at a 60 fps
-/// target, loads the UI font and the lit shader, then ticks and draws the content every frame until
-/// the window closes or the frame limit of a --frames run is reached. F12 saves a screenshot into the
+/// The window and its frame loop: opens a resizable window (portrait by default, never larger than
+/// the screen) at a 60 fps target, loads the UI font and the lit shader, then ticks and draws the
+/// content every frame until the window closes or the frame limit of a --frames run is reached. F12 saves a screenshot into the
 /// data folder; --screenshot saves the last frame where asked.
 /// </summary>
 public sealed partial class DesktopApp
