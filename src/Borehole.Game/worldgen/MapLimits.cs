@@ -12,9 +12,10 @@ namespace Borehole.Game.Worldgen;
 /// <remarks>
 /// What a level costs: the generator makes N = 2 × layers + ores terrain slots, each with a boolean
 /// map of the whole map (one byte a pixel), and blocks for every layer, ore and the side walls over
-/// the whole map plus each layer edge's rows. A generated block costs about 2 KB of heap (the first
-/// level: 243 MB for 122 000 blocks; 566 MB for 290 400), so <see cref="MaxBlocks"/> bounds the
-/// level at about 800 MB and <see cref="MaxMapPixels"/> its maps at 64 MB.
+/// the whole map plus each layer edge's rows. Blocks dominate: the game at the first level's 122 000
+/// blocks peaks at about 310 MB, and at 398 400 blocks (60 × 600, 9 ores) at about 590 MB, so
+/// <see cref="MaxBlocks"/> keeps a level well under a gigabyte and <see cref="MaxMapPixels"/> its
+/// maps at 64 MB.
 /// </remarks>
 public static class MapLimits
 {
@@ -33,7 +34,7 @@ public static class MapLimits
     /// <summary>Ore rules: each is a terrain over the whole map and a map painted in the background.</summary>
     public const int MaxOreRules = 64;
 
-    /// <summary>Terrain blocks the whole level builds (about 2 KB each once built).</summary>
+    /// <summary>Terrain blocks the whole level builds (about 1 KB each in the running game).</summary>
     public const long MaxBlocks = 400_000;
 
     /// <summary>Pixels of all the level's boolean maps together (one byte each).</summary>
