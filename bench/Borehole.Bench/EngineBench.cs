@@ -15,7 +15,7 @@ public sealed class EngineBench : IBenchmark
     private sealed class Ticking : Component
     {
         public float acc;
-        protected override void Update() => acc += Time.deltaTime;
+        protected override void Update() => acc += world.Time.deltaTime;
     }
 
     public void Run(BenchReport report)

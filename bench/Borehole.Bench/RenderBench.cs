@@ -180,6 +180,8 @@ public sealed class RenderBench : IBenchmark
 
         public void Tick(float frameTime) => inner.Tick(frameTime);
 
+        public int targetFrameRate => inner.targetFrameRate;
+
         public void Draw(DesktopFrame frame)
         {
             inner.Draw(frame);

@@ -61,7 +61,7 @@ public sealed class WorldgenBench : IBenchmark
     {
         LevelRules level = new MapRulesLoader().LoadLevel("level1");
         MTMapGenerator? generator = null;
-        host.Register("Level", _ => generator = LevelUnderground.Build(level));
+        host.Register("Level", _ => generator = LevelUnderground.Build(level.map, level.mapRules));
         var watch = Stopwatch.StartNew();
         host.LoadScene("Level");
         double total = watch.Elapsed.TotalMilliseconds;

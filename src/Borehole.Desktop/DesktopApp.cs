@@ -6,14 +6,18 @@ namespace Borehole.Desktop;
 
 /// <summary>
 /// The window and its frame loop: opens a resizable window (portrait by default, never larger than
-/// the screen) at a 60 fps target, loads the UI font and the lit shader, then ticks and draws the
-/// content every frame until the window closes or the frame limit of a --frames run is reached. F12 saves a screenshot into the
-/// data folder; --screenshot saves the last frame where asked.
+/// the screen) that paces its frames at the content's target frame rate (<see cref="DefaultFrameRate"/>
+/// when the content leaves it open), loads the UI font and the lit shader, then ticks and draws the
+/// content every frame until the window closes or the frame limit of a --frames run is reached. F12
+/// saves a screenshot into the data folder; --screenshot saves the last frame where asked.
 /// </summary>
 public sealed partial class DesktopApp
 {
     /// <summary>Exit code for a machine that cannot show the game (no display, no OpenGL, no font).</summary>
     public const int ExitNoDisplay = 1;
+
+    /// <summary>Frames per second aimed at when the content names no rate of its own.</summary>
+    public const int DefaultFrameRate = 60;
 
     private const int SweepEveryFrames = 120;
 
@@ -82,7 +86,8 @@ public sealed partial class DesktopApp
         Raylib.SetExitKey(KeyboardKey.Null);
         int? limit = _options.frameLimit;
         // A counted run is a test or a measurement: no waiting for the frame budget.
-        Raylib.SetTargetFPS(limit is null ? 60 : 0);
+        int pace = limit is null ? DefaultFrameRate : 0;
+        Raylib.SetTargetFPS(pace);
 
         TextRenderer text;
         try
@@ -112,6 +117,12 @@ public sealed partial class DesktopApp
                 float frameTime = limit is null ? Math.Min(Raylib.GetFrameTime(), 0.1f) : 1f / 60f;
                 content.Tick(frameTime);
                 notice?.Advance(frameTime);
+                if (limit is null)
+                {
+                    // Read after the tick, so a rate the content sets this frame paces this very frame.
+                    int wanted = content.targetFrameRate >= 1 ? content.targetFrameRate : DefaultFrameRate;
+                    if (wanted != pace) Raylib.SetTargetFPS(pace = wanted);
+                }
 
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Color.Black);

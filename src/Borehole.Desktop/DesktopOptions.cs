@@ -28,10 +28,10 @@ public sealed class DesktopOptions
           --check-rules FILE check a level rules file and exit (0: sound, 1: not)
           --showcase         show the showcase scene: every widget and effect the renderer draws
           --carve-demo       a wall of terrain blocks to carve with the mouse (carves a tunnel by itself first)
-                             (until the game's levels are in, a plain run shows it too)
           --sandbox[=X,Y,D]  generate the first level's underground to look at and carve: keys or a
                              drag pan, the buttons switch to digging and zoom; optionally start
-                             looking at (X, Y) from D units away
+                             looking at (X, Y) from D units away (until the game's levels are in,
+                             a plain run shows the sandbox too)
           --hud-demo WHAT    show the level HUD driven as the game does: WHAT is "loading"
                              (the loading screen) or "results" (the results of a sample dive)
           --help             print this text and exit

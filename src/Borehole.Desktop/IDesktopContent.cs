@@ -9,6 +9,9 @@ public interface IDesktopContent
     /// <summary>Advances the content by <paramref name="frameTime"/> seconds (fixed 1/60 s in a --frames run).</summary>
     void Tick(float frameTime);
 
+    /// <summary>Frames per second the content wants, read after every tick; -1 (or less than 1) leaves it to the window's default.</summary>
+    int targetFrameRate { get; }
+
     /// <summary>Draws one frame: a world through <see cref="DesktopFrame.scene"/>, or by hand through <see cref="DesktopFrame.world"/> and <see cref="DesktopFrame.text"/>.</summary>
     void Draw(DesktopFrame frame);
 }

@@ -30,5 +30,8 @@ public sealed class WorldContent : IDesktopContent
         loop.Tick(frameTime);
     }
 
+    /// <summary>The world's own wish (<c>world.Time.targetFrameRate</c>), which its components may change.</summary>
+    public int targetFrameRate => world.Time.targetFrameRate;
+
     public void Draw(DesktopFrame frame) => frame.scene.Draw(world, frame.width, frame.height);
 }

@@ -21,10 +21,10 @@ public sealed class MovementSystem : Component
     }
 
     /// <summary>Shared constant-speed rule of the running world.</summary>
-    public static TowardsMoving Towards => World.Current.GetInstance<TowardsMoving>() ?? Make<TowardsMoving>();
+    public static TowardsMoving Towards => World.Current.GetInstance<TowardsMoving>() ?? Make(new TowardsMoving(World.Current.Time));
 
     /// <summary>Shared easing rule of the running world.</summary>
-    public static LerpMoving Lerp => World.Current.GetInstance<LerpMoving>() ?? Make<LerpMoving>();
+    public static LerpMoving Lerp => World.Current.GetInstance<LerpMoving>() ?? Make(new LerpMoving(World.Current.Time));
 
     /// <summary>Running position tasks in the order they were started.</summary>
     public List<TransformTask> changePositionTasks { get; private set; } = new();
@@ -32,9 +32,8 @@ public sealed class MovementSystem : Component
     /// <summary>Running rotation tasks in the order they were started.</summary>
     public List<TransformTask> changeRotationTasks { get; private set; } = new();
 
-    private static T Make<T>() where T : class, new()
+    private static T Make<T>(T rule) where T : class
     {
-        var rule = new T();
         World.Current.SetInstance(rule);
         return rule;
     }
@@ -46,8 +45,8 @@ public sealed class MovementSystem : Component
         instance = this;
         changePositionTasks = new List<TransformTask>();
         changeRotationTasks = new List<TransformTask>();
-        world.SetInstance(new TowardsMoving());
-        world.SetInstance(new LerpMoving());
+        world.SetInstance(new TowardsMoving(world.Time));
+        world.SetInstance(new LerpMoving(world.Time));
     }
 
     /// <summary>Moves towards the world position of <paramref name="target"/>, read afresh every step.</summary>
@@ -116,7 +115,7 @@ public sealed class MovementSystem : Component
             }
             var current = local ? moving.localPosition : moving.position;
             var target = follow?.position ?? fixedGoal;
-            if (Vector3.Distance(current, target) > Time.deltaTime * speed + treshold)
+            if (Vector3.Distance(current, target) > world.Time.deltaTime * speed + treshold)
             {
                 var next = rule.GetPosition(current, target, speed);
                 if (local) moving.localPosition = next; else moving.position = next;
@@ -144,7 +143,7 @@ public sealed class MovementSystem : Component
                 changeRotationTasks.Remove(task);
                 yield break;
             }
-            float reach = Time.deltaTime * speed;
+            float reach = world.Time.deltaTime * speed;
             if (Vector3.Distance(currentRotation, rotation) > reach)
             {
                 float t = Mathf.Clamp01(reach);

@@ -33,7 +33,7 @@ public sealed class Explosion : Component
 
     protected override void Update()
     {
-        timer -= Time.deltaTime;
+        timer -= world.Time.deltaTime;
         if (timer >= 0f) return;
         // Going back deactivates it, which ends the countdown until the next showing.
         if (pool.IsAlive()) pool.Push(this);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Borehole.Game.Worldgen;
 using Borehole.Platform.Core;
 using Borehole.Platform.Physics;
 using Borehole.Platform.Render;
@@ -30,6 +29,9 @@ public sealed class DestructibleBlock : Component
     // What the renderer gets once it exists.
     private Material? _material;
     private bool _noShadows;
+
+    /// <summary>The terrain generated this block without any ground; <see cref="DestructibleTerrain.GetBlock"/> then answers its placeholder.</summary>
+    internal bool generatedEmpty;
 
     /// <summary>Resource id of the terrain this block belongs to.</summary>
     public int ID;

@@ -141,6 +141,8 @@ public sealed class DestructibleTerrain : Component
                 OnBlockGenerated?.Invoke(x, y, block);
                 UpdateBlockBounds(x, y);
                 block.UpdateGeometryWithMoreVertices(source, width, height, depth, ColliderType);
+                // Cuts only remove: nothing of a block generated without ground can ever show.
+                block.generatedEmpty = block.Polygons.Count == 0;
             }
         }
     }
@@ -236,7 +238,9 @@ public sealed class DestructibleTerrain : Component
 
     /// <summary>
     /// The block object at world block coordinates (x, y), that is block (x − xPos, y − yPos); the
-    /// <see cref="empty"/> placeholder when there is none or after <see cref="ShowAllBlocks"/>. Never fails.
+    /// <see cref="empty"/> placeholder when there is none, when that block was generated without any
+    /// ground (cuts only remove, so it never has anything to show), or after <see cref="ShowAllBlocks"/>.
+    /// Never fails. Streaming calls it for every terrain and cell of its window after every frame.
     /// </summary>
     public GameObject GetBlock(int x, int y)
     {
@@ -245,7 +249,9 @@ public sealed class DestructibleTerrain : Component
         int dy = y - yPos;
         if (dx < 0 || dy < 0 || dx >= resolutionX) return empty;
         long i = (long)dy * resolutionX + dx;
-        return i < _blocks.Length ? _blocks[i].mainObject : empty;
+        if (i >= _blocks.Length) return empty;
+        DestructibleBlock block = _blocks[i];
+        return block.generatedEmpty ? empty : block.mainObject;
     }
 
     /// <summary>Refuses every later cut that does not ignore the lock, and makes every block solid.</summary>

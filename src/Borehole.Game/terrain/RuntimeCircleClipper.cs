@@ -1,6 +1,4 @@
 using System.Numerics;
-using Borehole.Game.Economy;
-using Borehole.Game.UI;
 using Borehole.Platform.Core;
 using Borehole.Platform.Physics;
 using Borehole.Platform.Render;
@@ -16,17 +14,13 @@ namespace Borehole.Game.Terrain;
 /// Inactive until <see cref="SetTerrains"/>. A step allocates nothing here (the terrains' rebuilds do).
 /// </summary>
 /// <remarks>
-/// The dig readout: at the end of every moving step the <see cref="groundEffects"/> take the colour of
-/// the resource being dug and the HUD's resource panel names it (<see cref="UpdateResourcePanel"/>),
-/// through <see cref="ResourceCatalog.instance"/> and <see cref="GlobalUI.instance"/>; either missing
-/// skips its part. A step that does not pass the movement threshold changes neither.
-/// </remarks>
-/// <remarks>
 /// <see cref="layerMask"/> must select only layers of terrain blocks; hits without a
 /// <see cref="DestructibleBlock"/>, or of a terrain not in <see cref="terrains"/>, are skipped.
-/// Query results beyond <see cref="BufferSize"/> colliders are not seen in that step.
+/// Query results beyond <see cref="BufferSize"/> colliders are not seen in that step. The dig readout
+/// (the ground effects' colour and the HUD's resource panel) is the one reach into the catalogue and
+/// the HUD, kept apart in RuntimeCircleClipper.DigReadout.cs.
 /// </remarks>
-public sealed class RuntimeCircleClipper : Component, IClip
+public sealed partial class RuntimeCircleClipper : Component, IClip
 {
     /// <summary>Slots of each collider query buffer.</summary>
     public const int BufferSize = 15;
@@ -228,45 +222,6 @@ public sealed class RuntimeCircleClipper : Component, IClip
         }
 
         lastPosition = position;
-    }
-
-    /// <summary>
-    /// Fills the HUD's resource panel with the icon, name, colour and price of
-    /// <paramref name="terrainData"/>'s resource, as the catalogue has them.
-    /// </summary>
-    public void UpdateResourcePanel(TerrainData terrainData)
-    {
-        ArgumentNullException.ThrowIfNull(terrainData);
-        ResourceCatalog? catalog = world.GetInstance<ResourceCatalog>();
-        GlobalUI? ui = world.GetInstance<GlobalUI>();
-        if (!catalog.IsAlive() || !ui.IsAlive())
-        {
-            return;
-        }
-
-        int id = terrainData.id;
-        Sprite? sprite = catalog.GetResourceSpriteByID(id);
-        Color color = catalog.GetColorByID(id);
-        int cost = catalog.GetCostByID(id);
-        string resourceName = catalog.GetResourceNameByID(id);
-        ui.UpdateResourcePanel(sprite, resourceName, color, cost);
-    }
-
-    /// <summary>The dig readout's place in the step: after the cuts, before the position is stored.</summary>
-    private void UpdateDigReadout(TerrainData shown)
-    {
-        ResourceCatalog? catalog = world.GetInstance<ResourceCatalog>();
-        if (catalog.IsAlive())
-        {
-            Color color = catalog.GetColorByID(shown.id);
-            foreach (ParticleMainModule module in effectsModules)
-            {
-                module.startColor = color;
-            }
-        }
-
-        UpdateResourcePanel(shown);
-        OnDigReadout?.Invoke(shown);
     }
 
     /// <summary>The largest resistance among the terrains around the check point (first hit first), 1 with none.</summary>

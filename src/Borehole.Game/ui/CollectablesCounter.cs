@@ -1,7 +1,6 @@
 using System.Globalization;
 using Borehole.Game.Flow;
 using Borehole.Platform.Core;
-using Borehole.Platform.Services;
 using Borehole.Platform.UI;
 
 namespace Borehole.Game.UI;
@@ -20,7 +19,7 @@ public sealed class CollectablesCounter : Component
     {
         int found = 0;
         for (int i = 0; i < allCount; i++)
-            if (Prefs.GetInt(PrefKeys.Collectable(i)) == 1) found++;
+            if (world.Preferences.GetInt(PrefKeys.Collectable(i)) == 1) found++;
         if (countText is not null) countText.text = string.Create(CultureInfo.InvariantCulture, $"{found}/{allCount}");
     }
 }

@@ -42,7 +42,7 @@ public sealed class Fader : Component
         {
             float a = alphaColor.a;
             if (MathF.Abs(target - a) <= Snap) break;
-            SetAlpha(a + (target - a) * Math.Clamp(Time.deltaTime * speed, 0f, 1f));
+            SetAlpha(a + (target - a) * Math.Clamp(world.Time.deltaTime * speed, 0f, 1f));
             yield return null;
         }
         SetAlpha(target);

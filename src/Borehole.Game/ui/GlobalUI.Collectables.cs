@@ -2,7 +2,6 @@ using System.Collections;
 using Borehole.Game.Flow;
 using Borehole.Platform.Core;
 using Borehole.Platform.Render;
-using Borehole.Platform.Services;
 
 namespace Borehole.Game.UI;
 
@@ -46,8 +45,8 @@ public sealed partial class GlobalUI
         for (int i = 0; i < collectablePanels.Count; i++)
         {
             var panel = collectablePanels[i];
-            bool found = Prefs.GetInt(PrefKeys.Collectable(i)) == 1;
-            bool taken = Prefs.GetInt(PrefKeys.CollectableUp(i)) != 0;
+            bool found = world.Preferences.GetInt(PrefKeys.Collectable(i)) == 1;
+            bool taken = world.Preferences.GetInt(PrefKeys.CollectableUp(i)) != 0;
             bool waiting = found && !taken;
             panel.SetActiveAttention(waiting);
             any |= waiting;

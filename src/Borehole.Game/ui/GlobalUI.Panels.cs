@@ -2,7 +2,6 @@ using System.Collections;
 using Borehole.Game.Economy;
 using Borehole.Game.Flow;
 using Borehole.Platform.Core;
-using Borehole.Platform.Services;
 
 namespace Borehole.Game.UI;
 
@@ -65,9 +64,9 @@ public sealed partial class GlobalUI
                 catalog.GetResourceSpriteByID(entry.id), MoneyDisplayer.FillZero(3, entry.count, "white"), Decimal(money));
             total += money;
         }
-        if (Prefs.GetInt(PrefKeys.IsBest) == 1) SetBestDepthText(Prefs.GetInt(PrefKeys.BestDepthYWorld));
+        if (world.Preferences.GetInt(PrefKeys.IsBest) == 1) SetBestDepthText(world.Preferences.GetInt(PrefKeys.BestDepthYWorld));
         SetMoneyCollectedText(total);
-        SetGemsCollectedText(Prefs.GetInt(PrefKeys.GemsCollected));
+        SetGemsCollectedText(world.Preferences.GetInt(PrefKeys.GemsCollected));
         levelFinishedPanel.SetActive(true);
     }
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Borehole.Game.Economy;
 using Borehole.Platform.Core;
 using Borehole.Platform.UI;
 

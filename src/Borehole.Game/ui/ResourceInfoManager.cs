@@ -1,7 +1,6 @@
 using Borehole.Game.Economy;
 using Borehole.Game.Flow;
 using Borehole.Platform.Core;
-using Borehole.Platform.Services;
 
 namespace Borehole.Game.UI;
 
@@ -42,10 +41,10 @@ public sealed class ResourceInfoManager : Component
         var hud = world.GetInstance<GlobalUI>();
         if (hud.IsAlive())
         {
-            if (Prefs.GetInt(PrefKeys.TransitionOnNext) == 1) hud.SetLevelFinishText();
+            if (world.Preferences.GetInt(PrefKeys.TransitionOnNext) == 1) hud.SetLevelFinishText();
             else hud.SetOutOfFuelText();
             hud.ShowLevelFinishedPanel(information);
         }
-        Prefs.SetInt(PrefKeys.TransitionOnNext, 0);
+        world.Preferences.SetInt(PrefKeys.TransitionOnNext, 0);
     }
 }

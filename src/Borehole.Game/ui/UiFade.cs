@@ -23,7 +23,7 @@ public sealed class UiFade : Component
     protected override void Update()
     {
         if (canvasGroup is null) return;
-        float dt = Time.deltaTime;
+        float dt = world.Time.deltaTime;
         if (on)
         {
             if (canvasGroup.alpha < 1f) canvasGroup.alpha += Rate * dt;

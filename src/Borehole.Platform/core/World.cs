@@ -6,10 +6,11 @@ namespace Borehole.Platform.Core;
 /// One running game world: its scene objects, clock, scenes, routines, physics and the single
 /// instances that game classes expose as static <c>instance</c> fields. Nothing of the engine is
 /// process-wide: two worlds in one process (two tests side by side) never see each other.
-/// <para>Static facades (<see cref="Time"/>, the game's <c>instance</c> properties) read
-/// <see cref="Current"/>, the world entered on the calling thread. Hosts enter their world for
-/// every call they make into it; objects remember their own world and never consult
-/// <see cref="Current"/> after they are made.</para>
+/// <para>Components reach the services through their own world (<c>world.Time</c>,
+/// <c>world.Input</c>, <c>world.Preferences</c>, <c>world.Physics</c>, …). The only static ways in
+/// are the game's single <c>instance</c> properties (and <c>Camera.main</c>), which read <see cref="Current"/>, the world
+/// entered on the calling thread. Hosts enter their world for every call they make into it;
+/// objects remember their own world and never consult <see cref="Current"/> after they are made.</para>
 /// </summary>
 public sealed partial class World
 {

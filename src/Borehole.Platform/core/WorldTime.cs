@@ -25,7 +25,11 @@ public sealed class WorldTime
     /// <summary>Multiplier on game time; 1 is normal speed, 0 pauses.</summary>
     public float timeScale { get; set; } = 1f;
 
-    /// <summary>Frames wanted per second, -1 for as fast as the host likes; the desktop host honours it.</summary>
+    /// <summary>
+    /// Frames wanted per second; -1 (or anything below 1) leaves the pace to the host. The desktop
+    /// window reads it after every frame and paces the next at it (60 when left to it); the
+    /// headless host ignores it and runs as fast as the machine goes.
+    /// </summary>
     public int targetFrameRate { get; set; } = -1;
 
     /// <summary>Frames run so far.</summary>

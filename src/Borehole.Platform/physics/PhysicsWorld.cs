@@ -7,8 +7,7 @@ namespace Borehole.Platform.Physics;
 
 /// <summary>
 /// The physics of one world: rigid bodies, colliders, the layer-collision matrix, gravity, trigger
-/// events and queries. Game code reaches it as <c>World.Current.Physics</c> or through the static
-/// <see cref="Physics"/> facade.
+/// events and queries. Components reach it as their world's <c>world.Physics</c>.
 /// <para>Inside, the simulation engine holds the rigid bodies and their shapes. Static colliders
 /// live in this class's own query index (a box tree plus, for meshes, per-collider triangle
 /// arrays); a static collider gets a stand-in inside the engine only while a dynamic body whose

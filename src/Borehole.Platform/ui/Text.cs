@@ -13,8 +13,7 @@ public sealed class Text : Graphic
 {
     private string _text = "";
     private int _fontSize = 14;
-    private List<RichTextRun>? _runs;
-    private (string text, Color color, int size, bool rich) _runsKey;
+    private readonly RichTextCache _runs = new();
 
     public string text
     {
@@ -41,24 +40,7 @@ public sealed class Text : Graphic
     /// text, colour, size or rich-text flag changed. Draw each run's colour with its alpha × the
     /// canvas groups' alpha (<see cref="Graphic.GetGroupAlpha"/>), at size × <see cref="Graphic.GetPixelScale"/> pixels.
     /// </summary>
-    public IReadOnlyList<RichTextRun> GetRuns()
-    {
-        var key = (_text, color, _fontSize, supportRichText);
-        if (_runs is null || key != _runsKey)
-        {
-            _runsKey = key;
-            if (supportRichText)
-            {
-                _runs = RichText.Parse(_text, color, _fontSize);
-            }
-            else
-            {
-                _runs = new List<RichTextRun>();
-                if (_text.Length > 0) _runs.Add(new RichTextRun(_text, color, _fontSize));
-            }
-        }
-        return _runs;
-    }
+    public IReadOnlyList<RichTextRun> GetRuns() => _runs.Get(_text, color, _fontSize, supportRichText);
 
     /// <summary>The text as it reads on screen, tags removed.</summary>
     public string GetPlainText() => supportRichText ? RichText.StripTags(_text) : _text;

@@ -15,8 +15,7 @@ public sealed class WorldText : Component
 {
     private string _text = "";
     private float _fontSize = 0.5f;
-    private List<RichTextRun>? _runs;
-    private (string text, Color color, float size, bool rich) _runsKey;
+    private readonly RichTextCache _runs = new();
 
     public string text
     {
@@ -41,24 +40,7 @@ public sealed class WorldText : Component
     public bool supportRichText { get; set; } = true;
 
     /// <summary>The text cut into runs of one colour and size (world units); cached until something changes.</summary>
-    public IReadOnlyList<RichTextRun> GetRuns()
-    {
-        var key = (_text, color, _fontSize, supportRichText);
-        if (_runs is null || key != _runsKey)
-        {
-            _runsKey = key;
-            if (supportRichText)
-            {
-                _runs = RichText.Parse(_text, color, _fontSize);
-            }
-            else
-            {
-                _runs = new List<RichTextRun>();
-                if (_text.Length > 0) _runs.Add(new RichTextRun(_text, color, _fontSize));
-            }
-        }
-        return _runs;
-    }
+    public IReadOnlyList<RichTextRun> GetRuns() => _runs.Get(_text, color, _fontSize, supportRichText);
 
     protected override void OnEnable() => RenderScene.For(world).Add(this);
 

@@ -45,8 +45,9 @@ internal sealed class ShowcaseFixture
         host.LoadScene(ShowcaseScene.Name);
         host.Frames(frames);
 
-        Text caption = world.FindObjectsOfType<Text>().Single(t => t.gameObject.name == ShowcaseHud.CaptionName);
         RectTransform button = Named(world, ShowcaseHud.ButtonName), panel = Named(world, ShowcaseHud.PanelName);
+        // The panel's caption; the button's own caption has the same name.
+        Text caption = panel.Find(ShowcaseHud.CaptionName)!.GetComponent<Text>()!;
         Camera camera = Camera.main!;
         Transform model = world.FindObjectsOfType<MeshRenderer>().Single(r => r.gameObject.name == ShowcaseScene.ModelName).transform;
         Vector3 toLight = -RenderScene.For(world).mainLight!.direction;

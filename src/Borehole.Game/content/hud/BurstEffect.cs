@@ -30,7 +30,7 @@ public sealed class BurstEffect : Component
 
     protected override void Update()
     {
-        _elapsed += Time.deltaTime;
+        _elapsed += world.Time.deltaTime;
         float t = Math.Clamp(_elapsed / seconds, 0f, 1f);
         Pose(t);
         if (t >= 1f) gameObject.SetActive(false);

@@ -3,6 +3,7 @@ using Borehole.Game.UI;
 using Borehole.Platform.Core;
 using Borehole.Platform.Render;
 using Borehole.Platform.UI;
+using static Borehole.Platform.UI.UiKit;
 
 namespace Borehole.Game.Content.Hud;
 
@@ -15,7 +16,7 @@ public sealed partial class HudTemplate
         menu.anchorMax = new Vector2(1f, 0f);
         Picture(menu, PanelColor);
         var open = Node("CollectablesButton", menu, new Vector2(1f, 0.5f), new Vector2(96f), new Vector2(-20f, 0f));
-        Press(open, "", 0, new Color(0.25f, 0.2f, 0.32f), () => hud.SetActiveCollectablePanel(true));
+        Button(open, "", 0, new Color(0.25f, 0.2f, 0.32f), () => hud.SetActiveCollectablePanel(true));
         Picture(Node("Icon", open, new Vector2(0.5f, 1f), new Vector2(56f), new Vector2(0f, -8f)), Color.white, art.star);
         Label(Node("Caption", open, new Vector2(0.5f, 0f), new Vector2(96f, 28f), new Vector2(0f, 4f)), "收藏品", 20, TextAlignment.MiddleCenter, Color.white);
         hud.collectableAttention = AttentionMark(open, 30f).gameObject;
@@ -35,7 +36,7 @@ public sealed partial class HudTemplate
     private static void BuildNotice(RectTransform screen, GlobalUI hud)
     {
         var notice = Node("OutOfFuel", screen, new Vector2(0.5f), new Vector2(420f, 120f), new Vector2(0f, 80f));
-        Press(notice, "没油了！", 48, new Color(0.7f, 0.12f, 0.1f, 0.92f), hud.HideOutOfFuelObject);
+        Button(notice, "没油了！", 48, new Color(0.7f, 0.12f, 0.1f, 0.92f), hud.HideOutOfFuelObject);
         hud.outOfFuelObject = notice.gameObject;
         notice.gameObject.SetActive(false);
     }
@@ -51,7 +52,7 @@ public sealed partial class HudTemplate
         count.countText = Label(counter, "0/0", 22, TextAlignment.MiddleCenter, Color.white);
         hud.collectablesCount = count;
         var close = Node("Close", card, Vector2.One, new Vector2(48f), new Vector2(-10f, -10f));
-        Press(close, "×", 34, new Color(0.35f, 0.3f, 0.4f), () => hud.SetActiveCollectablePanel(false));
+        Button(close, "×", 34, new Color(0.35f, 0.3f, 0.4f), () => hud.SetActiveCollectablePanel(false));
         var grid = Fill("Grid", card, 10f, 20f, 10f, 104f);
         var layout = grid.gameObject.AddComponent<GridLayoutGroup>();
         layout.columns = 4;
@@ -84,7 +85,7 @@ public sealed partial class HudTemplate
         hud.moneyCollectedText = Total("MoneyTotal", card, 148f, art.coin);
         hud.gemsCollectedText = Total("GemsTotal", card, 96f, art.gem);
         var ok = Node(ResultsCloseName, card, new Vector2(0.5f, 0f), new Vector2(200f, 60f), new Vector2(0f, 18f));
-        Press(ok, "OK", 32, new Color(0.2f, 0.55f, 0.25f), () => panel.gameObject.SetActive(false));
+        Button(ok, "OK", 32, new Color(0.2f, 0.55f, 0.25f), () => panel.gameObject.SetActive(false));
         hud.levelFinishedPanel = panel.gameObject;
         panel.gameObject.SetActive(false);
     }
@@ -152,8 +153,7 @@ public sealed partial class HudTemplate
 
     private GameObject BuildResultRow()
     {
-        var row = new GameObject("Result").AddComponent<RectTransform>();
-        row.sizeDelta = new Vector2(214f, 52f);
+        var row = Node("Result", new Vector2(214f, 52f));
         Picture(row, new Color(1f, 1f, 1f, 0.08f));
         var result = row.gameObject.AddComponent<ResultPanel>();
         result.resourceImage = Picture(Node("Icon", row, new Vector2(0f, 0.5f), new Vector2(40f), new Vector2(6f, 0f)), Color.white);
@@ -167,10 +167,9 @@ public sealed partial class HudTemplate
 
     private GameObject BuildCollectableButton()
     {
-        var slot = new GameObject("Collectable").AddComponent<RectTransform>();
-        slot.sizeDelta = new Vector2(96f);
+        var slot = Node("Collectable", new Vector2(96f));
         var panel = slot.gameObject.AddComponent<CollectablePanel>();
-        panel.button = Press(slot, "", 0, new Color(0.3f, 0.27f, 0.36f), panel.Click);
+        panel.button = Button(slot, "", 0, new Color(0.3f, 0.27f, 0.36f), panel.Click);
         panel.button.interactable = false;
         panel.collectableImage = Picture(Fill("Image", slot, 12f, 12f, 12f, 12f), Color.black);
         panel.attention = AttentionMark(slot, 26f).gameObject;
@@ -180,8 +179,7 @@ public sealed partial class HudTemplate
 
     private GameObject BuildPointerBadge()
     {
-        var badge = new GameObject("Badge").AddComponent<RectTransform>();
-        badge.sizeDelta = new Vector2(60f);
+        var badge = Node("Badge", new Vector2(60f));
         var ui = badge.gameObject.AddComponent<PointerUI>();
         // The arrow turns about the badge's centre and its head sits just outside the disc.
         var arrow = Fill("Arrow", badge);

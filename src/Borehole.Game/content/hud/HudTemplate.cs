@@ -3,6 +3,7 @@ using Borehole.Game.UI;
 using Borehole.Platform.Core;
 using Borehole.Platform.Render;
 using Borehole.Platform.UI;
+using static Borehole.Platform.UI.UiKit;
 
 namespace Borehole.Game.Content.Hud;
 
@@ -17,7 +18,8 @@ namespace Borehole.Game.Content.Hud;
 /// shows; its collectables button opens the collectables panel.</para>
 /// <para>Hooks for other parts of the level, found by name under the root: <see cref="BestDepthName"/>
 /// (the best-depth marker on the depth gauge, beside its handle), <see cref="ResultsCloseName"/> (the
-/// results panel's button; it hides the panel, and the map generator adds its own listener).</para>
+/// results panel's OK button: a click hides the panel; what else closing it must do, such as the map
+/// generator's <c>CloseInfoPanel</c>, whoever builds the level adds to the button's <c>onClick</c>).</para>
 /// </summary>
 public sealed partial class HudTemplate
 {
@@ -59,9 +61,8 @@ public sealed partial class HudTemplate
 
     private GameObject Build()
     {
-        var root = new GameObject(RootName);
-        var canvas = root.AddComponent<Canvas>();
-        canvas.sortingOrder = 10;
+        var canvas = NewCanvas(RootName, 10);
+        var root = canvas.gameObject;
         root.AddComponent<HudScaler>();
         var hud = root.AddComponent<GlobalUI>();
         var screen = canvas.rectTransform;

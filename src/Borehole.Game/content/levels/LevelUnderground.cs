@@ -2,7 +2,6 @@ using System.Numerics;
 using Borehole.Game.Worldgen;
 using Borehole.Platform.Core;
 using Borehole.Platform.Render;
-using Borehole.Game.Content.Rules;
 
 namespace Borehole.Game.Content.Levels;
 
@@ -28,15 +27,15 @@ public static class LevelUnderground
     public const int PatternColumns = 3, PatternRows = 12;
 
     /// <summary>
-    /// Builds the underground of <paramref name="level"/>: a "MapGenerator" object (on
+    /// Builds the underground of a level with the sizes <paramref name="map"/> and the rules
+    /// <paramref name="rules"/> (both as a rules file gives them): a "MapGenerator" object (on
     /// <paramref name="layer"/>, which its terrains take) holding the generator and its pattern module.
     /// The layer and ore materials are tiled to the map, as the level's materials are set up for it.
     /// </summary>
-    public static MTMapGenerator Build(LevelRules level, int layer = 0, bool patterns = true)
+    public static MTMapGenerator Build(MapSettings map, MapRules rules, int layer = 0, bool patterns = true)
     {
-        ArgumentNullException.ThrowIfNull(level);
-        MapSettings map = level.map;
-        MapRules rules = level.mapRules;
+        ArgumentNullException.ThrowIfNull(map);
+        ArgumentNullException.ThrowIfNull(rules);
         TileMaterials(rules, map);
 
         var terrains = new GameObject("Terrains");

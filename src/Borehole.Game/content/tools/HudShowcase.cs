@@ -112,7 +112,7 @@ public static class HudShowcase
         protected override void Update()
         {
             if (results || _loaded >= 1f) return;
-            _loaded = MathF.Min(1f, _loaded + Time.deltaTime * 0.25f);
+            _loaded = MathF.Min(1f, _loaded + world.Time.deltaTime * 0.25f);
             GetComponent<GlobalUI>()!.SetLoadingAnimation(0.8f, _loaded);
         }
     }

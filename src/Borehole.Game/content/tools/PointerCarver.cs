@@ -20,18 +20,18 @@ public sealed class PointerCarver : Component
 
     protected override void Update()
     {
-        if (Input.pointerHeld) _handOn = true;
+        if (world.Input.pointerHeld) _handOn = true;
         if (_handOn)
         {
             Camera? cam = Camera.main;
-            if (cam is null || !Input.pointerHeld) return;
-            Ray ray = cam.ScreenPointToRay(Input.pointerPosition);
+            if (cam is null || !world.Input.pointerHeld) return;
+            Ray ray = cam.ScreenPointToRay(world.Input.pointerPosition);
             if (ray.Intersect(s_front, out float distance)) transform.position = ray.GetPoint(distance);
             return;
         }
 
         // A snake down the wall: sideways sweeps that drop a little each pass.
-        _t += Time.deltaTime * autoSpeed;
+        _t += world.Time.deltaTime * autoSpeed;
         float width = CarveDemoScene.Columns - 4f;
         float pass = MathF.Floor(_t / width);
         float along = _t - pass * width;

@@ -94,10 +94,10 @@ public sealed class SandboxControls : Component
         }
 
         float height = ViewHeight();
-        float dt = Time.deltaTime;
-        focus += new Vector2(Input.horizontal, Input.vertical) * (keySpeed * height * dt);
+        float dt = world.Time.deltaTime;
+        focus += new Vector2(world.Input.horizontal, world.Input.vertical) * (keySpeed * height * dt);
 
-        if (Input.pointerPressed)
+        if (world.Input.pointerPressed)
         {
             // A press on a button belongs to the button.
             _gesture = UIEventSystem.For(world).pressed is null;
@@ -105,7 +105,7 @@ public sealed class SandboxControls : Component
             if (carver is not null) carver.terrains = [];
         }
 
-        if (Input.pointerHeld && _gesture)
+        if (world.Input.pointerHeld && _gesture)
         {
             if (digging)
             {
@@ -118,7 +118,7 @@ public sealed class SandboxControls : Component
             }
         }
 
-        if (Input.pointerReleased && carver is not null)
+        if (world.Input.pointerReleased && carver is not null)
         {
             carver.terrains = [];
             _gesture = false;
@@ -131,7 +131,7 @@ public sealed class SandboxControls : Component
     {
         // After a press the carver jumps to the pointer without cutting: it first steps once with
         // nothing to cut, which moves its last position there, and only then gets the terrains.
-        if (carver is null || !digging || !_gesture || !Input.pointerHeld || _settleSteps >= 2)
+        if (carver is null || !digging || !_gesture || !world.Input.pointerHeld || _settleSteps >= 2)
         {
             return;
         }
@@ -169,7 +169,7 @@ public sealed class SandboxControls : Component
     private Vector2? PointerOnGround()
     {
         if (_camera is null) return null;
-        Ray ray = _camera.ScreenPointToRay(Input.pointerPosition);
+        Ray ray = _camera.ScreenPointToRay(world.Input.pointerPosition);
         if (MathF.Abs(ray.direction.Z) < 1e-5f) return null;
         float t = -ray.origin.Z / ray.direction.Z;
         if (t <= 0f) return null;

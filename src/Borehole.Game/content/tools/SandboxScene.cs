@@ -28,6 +28,7 @@ public static class SandboxScene
     /// </summary>
     public static readonly Vector3 DefaultView = new(0f, -30f, 50f);
 
+    private const int CaptionSize = 34;
     private static readonly Color s_buttonColor = new(0.07f, 0.06f, 0.09f, 0.8f);
 
     /// <summary>
@@ -57,7 +58,7 @@ public static class SandboxScene
 
         new GameObject("Resources").AddComponent(new ResourceCatalog { mapRules = level.mapRules });
         world.Instantiate(new HudTemplate().template);
-        MTMapGenerator generator = LevelUnderground.Build(level);
+        MTMapGenerator generator = LevelUnderground.Build(level.map, level.mapRules);
 
         var hand = new GameObject("Carver");
         SimpleClipper carver = hand.AddComponent<SimpleClipper>();
@@ -80,36 +81,16 @@ public static class SandboxScene
     // Under the HUD's canvas, so the loading screen and the cover hide them.
     private static void BuildButtons(SandboxControls controls)
     {
-        var root = new GameObject("SandboxUI");
-        var canvas = root.AddComponent<Canvas>();
-        canvas.sortingOrder = 5;
-        RectTransform screen = canvas.rectTransform;
-        controls.modeLabel = Press(screen, "Mode", -120f, "PAN", controls.ToggleMode);
-        Press(screen, "ZoomIn", 20f, "+", controls.ZoomIn);
-        Press(screen, "ZoomOut", 120f, "-", controls.ZoomOut);
+        RectTransform screen = UiKit.NewCanvas("SandboxUI", 5).rectTransform;
+        RectTransform mode = Place(screen, "Mode", -120f);
+        UiKit.Button(mode, "", 0, s_buttonColor, controls.ToggleMode);
+        // Its caption changes with the mode, so it is made here where the controls can keep it.
+        controls.modeLabel = UiKit.Label(UiKit.Fill("Caption", mode), "PAN", CaptionSize, TextAlignment.MiddleCenter, Color.white);
+        UiKit.Button(Place(screen, "ZoomIn", 20f), "+", CaptionSize, s_buttonColor, controls.ZoomIn);
+        UiKit.Button(Place(screen, "ZoomOut", 120f), "-", CaptionSize, s_buttonColor, controls.ZoomOut);
     }
 
-    private static Text Press(RectTransform screen, string name, float x, string caption, Action onClick)
-    {
-        var rt = new GameObject(name).AddComponent<RectTransform>();
-        rt.SetParent(screen, false);
-        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 0f);
-        rt.sizeDelta = new Vector2(x < 0f ? 140f : 80f, 64f);
-        rt.anchoredPosition = new Vector2(x, 24f);
-        var image = rt.gameObject.AddComponent<Image>();
-        image.color = s_buttonColor;
-        image.raycastTarget = true;
-        rt.gameObject.AddComponent<Button>().onClick.AddListener(onClick);
-
-        var label = new GameObject("Caption").AddComponent<RectTransform>();
-        label.SetParent(rt, false);
-        label.Stretch();
-        Text text = label.gameObject.AddComponent<Text>();
-        text.text = caption;
-        text.fontSize = 34;
-        text.alignment = TextAlignment.MiddleCenter;
-        text.color = Color.white;
-        text.raycastTarget = false;
-        return text;
-    }
+    // A button's place along the bottom edge, x from the centre; the mode button is wider for its word.
+    private static RectTransform Place(RectTransform screen, string name, float x)
+        => UiKit.Node(name, screen, new Vector2(0.5f, 0f), new Vector2(x < 0f ? 140f : 80f, 64f), new Vector2(x, 24f));
 }

@@ -53,7 +53,7 @@ internal sealed class ShowcaseDriver : Component
 
     protected override void Update()
     {
-        float dt = Time.deltaTime;
+        float dt = world.Time.deltaTime;
         cell.fill = Math.Max(LowestFill, cell.fill - DrainPerSecond * dt);
         gauge.value = cell.fill;
         Bounds liquid = cell.GetLiquidLocalBounds();
@@ -62,6 +62,6 @@ internal sealed class ShowcaseDriver : Component
         Vector2 stick = joystick.direction;
         Vector3 p = ball.position + new Vector3(stick.X, 0f, stick.Y) * (BallSpeed * dt);
         ball.position = new Vector3(Math.Clamp(p.X, -2.4f, 2.4f), p.Y, Math.Clamp(p.Z, -4f, 2f));
-        hint.alpha = 0.6f + 0.4f * MathF.Sin(Time.time * 2.5f);
+        hint.alpha = 0.6f + 0.4f * MathF.Sin(world.Time.time * 2.5f);
     }
 }

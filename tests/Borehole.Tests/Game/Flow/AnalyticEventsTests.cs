@@ -47,7 +47,7 @@ public sealed class AnalyticEventsTests : IDisposable
         Assert.Equal(new[] { "level_number", "level_name", "level_count", "time" }, Sent[0].Parameters.Select(p => p.Key));
         Assert.Equal("level start sended: Level1", _log[0]);
         Assert.Equal("level finish sended: Level1", _log[1]);
-        Assert.Equal(2, Prefs.GetInt("LevelStartCountAllTime"));
+        Assert.Equal(2, _host.World.Preferences.GetInt("LevelStartCountAllTime"));
     }
 
     [Fact]

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Borehole.Game.Terrain;
-using Borehole.Game.Worldgen;
 using Borehole.Platform.Core;
 using Borehole.Platform.Host;
 using Borehole.Platform.Physics;
@@ -310,6 +309,21 @@ public class DestructibleTerrainTests
 
         Assert.Equal((-5, -10), (terrain.xPos, terrain.yPos));
         Assert.Same(index < 0 ? terrain.empty : terrain.blocks[index].mainObject, terrain.GetBlock(x, y));
+    }
+
+    [Fact]
+    public void GetBlock_answers_the_placeholder_for_a_block_generated_without_ground_but_not_for_one_a_cut_emptied()
+    {
+        using var host = new HeadlessHost();
+        DestructibleTerrain terrain = new GameObject("Ore").AddComponent<DestructibleTerrain>();
+        (terrain.resolutionX, terrain.resolutionY) = (2, 1);
+        terrain.Generate([[Square(0, 0)], null]);
+        terrain.UpdatePosition();
+
+        Assert.Same(terrain.empty, terrain.GetBlock(0, -1));
+        terrain.ExecuteClip(RecordingClip.Of(Rectangle(-0.5f, -0.5f, 1.5f, 1.5f)), false);
+        Assert.Empty(terrain.blocks[0].Polygons);
+        Assert.Same(terrain.blocks[0].mainObject, terrain.GetBlock(-1, -1));
     }
 
     [Fact]

@@ -45,15 +45,6 @@ public class DigReadoutAllocationTests
 
         Run();
         Assert.Equal("$1", panel.ResourceCost.text);
-        // The quietest of three runs: a background recompile may allocate once, a leak every run.
-        long least = long.MaxValue;
-        for (int attempt = 0; attempt < 3 && least != 0; attempt++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Run();
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-
-        Assert.Equal(0, least);
+        Assert.Equal(0, Allocations.LeastOfThree(Run));
     }
 }

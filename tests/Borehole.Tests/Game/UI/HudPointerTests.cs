@@ -19,7 +19,7 @@ public class HudPointerTests : IDisposable
 
     public HudPointerTests()
     {
-        var canvas = new GameObject("HUD").AddComponent<Canvas>();
+        var canvas = UiKit.NewCanvas("HUD");
         var cam = new GameObject("Camera").AddComponent<Camera>();
         cam.transform.position = new Vector3(0f, 0f, -10f);
         _system = new GameObject("Pointers").AddComponent<PointerSystem>();

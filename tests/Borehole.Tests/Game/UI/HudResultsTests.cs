@@ -11,19 +11,19 @@ namespace Borehole.Tests.Game.UI;
 
 public class HudResultsTests : IDisposable
 {
-    private readonly HudKit _kit = new();
+    private readonly HudFixture _fixture = new();
 
-    public void Dispose() => _kit.Dispose();
+    public void Dispose() => _fixture.Dispose();
 
-    private ResultPanel[] Rows() => _kit.hud.resultPanelsParent.gameObject.GetComponentsInChildren<ResultPanel>(includeInactive: true);
+    private ResultPanel[] Rows() => _fixture.hud.resultPanelsParent.gameObject.GetComponentsInChildren<ResultPanel>(includeInactive: true);
 
     [Fact]
     public void Each_row_prices_its_pieces_and_the_totals_add_them_up()
     {
-        Prefs.SetInt(PrefKeys.IsBest, 1);
-        Prefs.SetInt(PrefKeys.BestDepthYWorld, 37);
-        Prefs.SetInt(PrefKeys.GemsCollected, 4);
-        var hud = _kit.hud;
+        _fixture.prefs.SetInt(PrefKeys.IsBest, 1);
+        _fixture.prefs.SetInt(PrefKeys.BestDepthYWorld, 37);
+        _fixture.prefs.SetInt(PrefKeys.GemsCollected, 4);
+        var hud = _fixture.hud;
         hud.ShowLevelFinishedPanel([new ResourceInformation(3, 5), new ResourceInformation(0, 7)]);
 
         var rows = Rows();
@@ -41,29 +41,29 @@ public class HudResultsTests : IDisposable
     [Fact]
     public void An_empty_haul_shows_no_rows_a_zero_total_and_no_best_depth_unless_it_is_new()
     {
-        Prefs.SetInt(PrefKeys.IsBest, 2);
-        Prefs.SetInt(PrefKeys.BestDepthYWorld, 37);
-        _kit.hud.ShowLevelFinishedPanel([]);
+        _fixture.prefs.SetInt(PrefKeys.IsBest, 2);
+        _fixture.prefs.SetInt(PrefKeys.BestDepthYWorld, 37);
+        _fixture.hud.ShowLevelFinishedPanel([]);
 
         Assert.Empty(Rows());
-        Assert.Equal("+00<color=white>0</color>", _kit.hud.moneyCollectedText.text);
-        Assert.False(_kit.hud.bestDepthText.gameObject.activeSelf);
-        Assert.True(_kit.hud.levelFinishedPanel.activeSelf);
+        Assert.Equal("+00<color=white>0</color>", _fixture.hud.moneyCollectedText.text);
+        Assert.False(_fixture.hud.bestDepthText.gameObject.activeSelf);
+        Assert.True(_fixture.hud.levelFinishedPanel.activeSelf);
     }
 
     [Fact]
     public void The_keeper_made_at_a_dive_end_shows_the_haul_after_every_reload()
     {
-        var host = _kit.host;
+        var host = _fixture.host;
         // As the level flow does it: the keeper is made and the reload asked for in one frame.
-        _kit.InFrame(() =>
+        _fixture.InFrame(() =>
         {
             var keeper = UOUtility.Create("ResourceInfo", null, typeof(ResourceInfoManager)).GetComponent<ResourceInfoManager>()!;
             keeper.SetInformation([new ResourceInformation(3, 2)]);
-            host.World.Scenes.LoadScene(HudKit.Scene);
+            host.World.Scenes.LoadScene(HudFixture.Scene);
         });
 
-        var hud = _kit.hud;
+        var hud = _fixture.hud;
         Assert.Equal("没油了！", hud.finishText.text);
         Assert.True(hud.levelFinishedPanel.activeSelf);
         Assert.Equal("24", Rows().Single().moneyText!.text);
@@ -71,20 +71,20 @@ public class HudResultsTests : IDisposable
         hud.SetActiveLoadingPanel(true); // after a dive: no loading screen
         Assert.False(hud.loadingPanel.gameObject.activeSelf);
 
-        Prefs.SetInt(PrefKeys.TransitionOnNext, 1);
-        host.LoadScene(HudKit.Scene);
-        Assert.Equal("通关！！", _kit.hud.finishText.text);
-        Assert.Equal(0, Prefs.GetInt(PrefKeys.TransitionOnNext, -1));
+        _fixture.prefs.SetInt(PrefKeys.TransitionOnNext, 1);
+        host.LoadScene(HudFixture.Scene);
+        Assert.Equal("通关！！", _fixture.hud.finishText.text);
+        Assert.Equal(0, _fixture.prefs.GetInt(PrefKeys.TransitionOnNext, -1));
 
         EngineObject.Destroy(host.World.FindFirstObjectOfType<ResourceInfoManager>()!.gameObject);
-        host.LoadScene(HudKit.Scene);
-        Assert.False(_kit.hud.levelFinishedPanel.activeSelf);
+        host.LoadScene(HudFixture.Scene);
+        Assert.False(_fixture.hud.levelFinishedPanel.activeSelf);
     }
 
     [Fact]
     public void The_loading_screen_shows_with_its_backdrop_and_fades_out_when_released()
     {
-        var hud = _kit.hud;
+        var hud = _fixture.hud;
         hud.SetActiveLoadingPanel(true);
         hud.SetLoadingText("Initializing");
         hud.SetLoadingAnimation(0.8f, 0.1f);
@@ -95,7 +95,7 @@ public class HudResultsTests : IDisposable
         Assert.Equal("Initializing", hud.loadingText.text);
 
         hud.SetActiveLoadingPanel(false);
-        _kit.host.RunSeconds(0.55f);
+        _fixture.host.RunSeconds(0.55f);
         Assert.False(loading.activeSelf);
         Assert.True(hud.loadingPanel.on);
     }
@@ -103,7 +103,7 @@ public class HudResultsTests : IDisposable
     [Fact]
     public void The_loading_marker_starts_low_and_climbs_to_what_is_loaded()
     {
-        var hud = _kit.hud;
+        var hud = _fixture.hud;
         hud.SetActiveLoadingPanel(true);
         hud.SetLoadingAnimation(0.8f, 0.1f);
         var climb = hud.loadingAnimation;
@@ -111,10 +111,10 @@ public class HudResultsTests : IDisposable
         Assert.True(climb.dist > 100f);
         Assert.Equal(0.2f, Height(), 4);
 
-        _kit.host.Frames(400); // 2 % of the remaining way per frame
+        _fixture.host.Frames(400); // 2 % of the remaining way per frame
         Assert.Equal(0.28f, Height(), 3);
         hud.SetLoadingAnimation(0.8f, 1f);
-        _kit.host.Frames(400);
+        _fixture.host.Frames(400);
         Assert.Equal(1f, Height(), 3);
 
         hud.DeactivateLoadingAnimation();

@@ -14,7 +14,7 @@ public class PointerFrameAllocationTests
     public void Frames_that_place_badges_of_far_targets_allocate_nothing()
     {
         using var host = new HeadlessHost(frameTime: 1f / 60f);
-        var canvas = new GameObject("HUD").AddComponent<Canvas>();
+        var canvas = UiKit.NewCanvas("HUD");
         var cam = new GameObject("Camera").AddComponent<Camera>();
         cam.transform.position = new Vector3(0f, 0f, -10f);
         PointerSystem system = new GameObject("Pointers").AddComponent<PointerSystem>();
@@ -34,15 +34,9 @@ public class PointerFrameAllocationTests
         var step = typeof(PointerSystem).GetMethod("Update", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
             .CreateDelegate<Action>(system);
         Assert.Equal("400", system.pointers[0].PointerUI.distanceText!.text);
-        // The quietest of three runs: a background recompile may allocate once, a leak every run.
-        long least = long.MaxValue;
-        for (int attempt = 0; attempt < 3 && least != 0; attempt++)
+        Assert.Equal(0, Allocations.LeastOfThree(() =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int f = 0; f < 10; f++) step();
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-
-        Assert.Equal(0, least);
+        }));
     }
 }

@@ -259,7 +259,7 @@ public class MapGeneratorTests
         using var host = new HeadlessHost();
         LevelRules level = new MapRulesLoader().LoadLevel("level1");
         MTMapGenerator? generator = null;
-        host.Register("Level", _ => generator = LevelUnderground.Build(level));
+        host.Register("Level", _ => generator = LevelUnderground.Build(level.map, level.mapRules));
         host.LoadScene("Level");
         MapPart? announced = null;
         generator!.OnMapGenerated += part => announced = part;

@@ -1,35 +1,30 @@
 using System.Numerics;
 using Borehole.Platform.Host;
 using Borehole.Platform.Physics;
-using PhysicsApi = Borehole.Platform.Physics.Physics;
 
 namespace Borehole.Tests.Platform.Physics;
 
 public class FacadeTests
 {
     [Fact]
-    public void The_static_facade_speaks_for_the_current_world_and_worlds_keep_their_own_settings()
+    public void Each_world_keeps_its_own_physics_settings_and_bodies()
     {
         var first = new HeadlessHost(0.02f);
         var inFirst = Scene.Sphere("a", Vector3.Zero, layer: 4);
         var second = new HeadlessHost(0.02f);   // now the current world
-        PhysicsApi.gravity = new Vector3(0, -1, 0);
-        PhysicsApi.IgnoreLayerCollision(4, 6);
+        second.World.Physics.gravity = new Vector3(0, -1, 0);
+        second.World.Physics.IgnoreLayerCollision(4, 6);
 
-        Assert.Equal(new Vector3(0, -1, 0), second.World.Physics.gravity);
         Assert.Equal(new Vector3(0, -9.81f, 0), first.World.Physics.gravity);
         Assert.True(second.World.Physics.GetIgnoreLayerCollision(6, 4));
         Assert.False(first.World.Physics.GetIgnoreLayerCollision(6, 4));
 
         var results = new Collider[4];
-        Assert.Equal(0, PhysicsApi.OverlapSphere(Vector3.Zero, 1f, results));
-        using (first.World.Enter())
-        {
-            Assert.Equal(1, PhysicsApi.OverlapSphere(Vector3.Zero, 1f, results, LayerMask.GetMask(4)));
-            Assert.Same(inFirst, results[0]);
-            Assert.Equal(0, PhysicsApi.OverlapSphere(Vector3.Zero, 1f, results, LayerMask.GetMask(0, 5)));
-            Assert.True(PhysicsApi.CheckSphere(new Vector3(0, 0.9f, 0), 0.5f));
-        }
+        Assert.Equal(0, second.World.Physics.OverlapSphere(Vector3.Zero, 1f, results));
+        Assert.Equal(1, first.World.Physics.OverlapSphere(Vector3.Zero, 1f, results, LayerMask.GetMask(4)));
+        Assert.Same(inFirst, results[0]);
+        Assert.Equal(0, first.World.Physics.OverlapSphere(Vector3.Zero, 1f, results, LayerMask.GetMask(0, 5)));
+        Assert.True(first.World.Physics.CheckSphere(new Vector3(0, 0.9f, 0), 0.5f));
 
         var ball = Scene.Sphere("ball", Vector3.Zero).Body();
         second.RunSeconds(1f);

@@ -309,16 +309,7 @@ public class QueryTests
             }
         }
         Run();
-        // The runtime may allocate once while it recompiles a hot method in the background of a
-        // busy test run; a leak allocates on every run, so the quietest of three runs must be zero.
-        long least = long.MaxValue;
-        for (int attempt = 0; attempt < 3 && least != 0; attempt++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Run();
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, least);
+        Assert.Equal(0, Allocations.LeastOfThree(Run));
     }
 
     [Fact]

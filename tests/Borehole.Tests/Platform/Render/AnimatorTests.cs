@@ -38,10 +38,8 @@ public class AnimatorTests
     public void A_bool_slides_a_panel_in_and_out_by_its_anchored_position()
     {
         using var host = new HeadlessHost(frameTime: 0.05f);
-        var canvas = new GameObject("canvas").AddComponent<Canvas>();
-        var panel = new GameObject("panel").AddComponent<RectTransform>();
-        panel.SetParent(canvas.transform, false);
-        panel.anchoredPosition = new Vector2(0, -100);
+        var canvas = UiKit.NewCanvas("canvas");
+        var panel = UiKit.Node("panel", canvas.transform, new Vector2(0.5f), new Vector2(100), new Vector2(0, -100));
         var animator = panel.gameObject.AddComponent<Animator>();
         animator.BindBool("Show", AnimationClip.Slide(new Vector3(0, 300, 0), length: 0.2f));
         host.Frame();

@@ -191,7 +191,8 @@ public sealed class PreferenceStoreTests : IDisposable
         using var connection = new SqliteConnection($"Data Source={path};Pooling=False");
         connection.Open();
         using var command = connection.CreateCommand();
-        command.CommandText = $"{createTable}; PRAGMA application_id = {PreferenceFile.ApplicationId}; PRAGMA user_version = {PreferenceFile.SchemaVersion}";
+        // The store's marks: "Bore" as the application id and layout version 1.
+        command.CommandText = $"{createTable}; PRAGMA application_id = {0x426F7265}; PRAGMA user_version = 1";
         command.ExecuteNonQuery();
     }
 

@@ -3,7 +3,8 @@ using Borehole.Platform.Core;
 using Borehole.Platform.Host;
 using Borehole.Platform.Render;
 using Borehole.Platform.UI;
-using static Borehole.Tests.Platform.UI.UiKit;
+using static Borehole.Platform.UI.UiKit;
+using static Borehole.Tests.Platform.UI.UiDriver;
 
 namespace Borehole.Tests.Platform.UI;
 
@@ -21,9 +22,9 @@ public class ButtonTests
 
         public Fixture()
         {
-            canvas = MakeCanvas();
-            a = MakeButton("A", canvas.transform, new Vector2(-40, 0), new Vector2(160, 80), clicks).button;
-            b = MakeButton("B", canvas.transform, new Vector2(60, 0), new Vector2(160, 80), clicks).button;
+            canvas = NewCanvas("canvas");
+            a = RecordingButton("A", canvas.transform, new Vector2(-40, 0), new Vector2(160, 80), clicks);
+            b = RecordingButton("B", canvas.transform, new Vector2(60, 0), new Vector2(160, 80), clicks);
             host.Frame();
         }
     }
@@ -93,10 +94,8 @@ public class ButtonTests
         Click(f.host, OnlyA);
         Assert.Equal(new[] { "A" }, f.clicks);
 
-        var cover = MakeCanvas("cover", sortingOrder: 5);
-        var veil = new GameObject("veil").AddComponent<Image>();
-        veil.rectTransform.SetParent(cover.transform, false);
-        veil.rectTransform.Stretch();
+        var cover = NewCanvas("cover", sortingOrder: 5);
+        var veil = Picture(Fill("veil", cover.transform), Color.white, catchesPointer: true);
         f.host.Frame();
         Click(f.host, OnlyA);
         Assert.Single(f.clicks);

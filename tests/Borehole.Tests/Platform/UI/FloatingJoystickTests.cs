@@ -2,7 +2,8 @@ using System.Numerics;
 using Borehole.Platform.Core;
 using Borehole.Platform.Host;
 using Borehole.Platform.UI;
-using static Borehole.Tests.Platform.UI.UiKit;
+using static Borehole.Platform.UI.UiKit;
+using static Borehole.Tests.Platform.UI.UiDriver;
 
 namespace Borehole.Tests.Platform.UI;
 
@@ -18,15 +19,11 @@ public class FloatingJoystickTests
         public Fixture(int width = 540, int height = 960)
         {
             host.World.Screen.SetSize(width, height);
-            var canvas = MakeCanvas();
+            var canvas = NewCanvas("canvas");
             // The lower half of the screen is the joystick's area.
-            var area = new GameObject("area").AddComponent<RectTransform>();
-            area.SetParent(canvas.transform, false);
-            area.anchorMin = Vector2.Zero;
-            area.anchorMax = new Vector2(1, 0.5f);
-            area.sizeDelta = Vector2.Zero;
-            background = Element("ring", area, new Vector2(0.5f), new Vector2(200, 200));
-            handle = Element("knob", background, new Vector2(0.5f), new Vector2(60, 60));
+            var area = Region("area", canvas.transform, Vector2.Zero, new Vector2(1, 0.5f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+            background = Node("ring", area, new Vector2(0.5f), new Vector2(200, 200));
+            handle = Node("knob", background, new Vector2(0.5f), new Vector2(60, 60));
             stick = area.gameObject.AddComponent<FloatingJoystick>();
             stick.background = background;
             stick.handle = handle;

@@ -2,7 +2,8 @@ using System.Numerics;
 using Borehole.Platform.Core;
 using Borehole.Platform.Host;
 using Borehole.Platform.UI;
-using static Borehole.Tests.Platform.UI.UiKit;
+using static Borehole.Platform.UI.UiKit;
+using static Borehole.Tests.Platform.UI.UiDriver;
 
 namespace Borehole.Tests.Platform.UI;
 
@@ -16,12 +17,10 @@ public class RectTransformTests
     public void The_HUD_keeps_its_anchors_at_any_window_size(int width, int height)
     {
         using var host = new HeadlessHost();
-        var canvas = MakeCanvas();
-        var badge = Element("badge", canvas.transform, new Vector2(1, 1), new Vector2(100, 50), new Vector2(-10, -10));
-        var panel = new GameObject("panel").AddComponent<RectTransform>();
-        panel.SetParent(canvas.transform, false);
-        panel.Stretch(20, 20, 20, 20);
-        var corner = Element("corner", panel, Vector2.Zero, new Vector2(40, 40), new Vector2(5, 5));
+        var canvas = NewCanvas("canvas");
+        var badge = Node("badge", canvas.transform, new Vector2(1, 1), new Vector2(100, 50), new Vector2(-10, -10));
+        var panel = Fill("panel", canvas.transform, 20, 20, 20, 20);
+        var corner = Node("corner", panel, Vector2.Zero, new Vector2(40, 40), new Vector2(5, 5));
         var label = corner.gameObject.AddComponent<Text>();
         host.Frame();
 
@@ -42,8 +41,8 @@ public class RectTransformTests
     public void Placing_by_screen_point_moves_the_anchored_position_and_survives_a_resize()
     {
         using var host = new HeadlessHost();
-        var canvas = MakeCanvas();
-        var badge = Element("badge", canvas.transform, new Vector2(1, 1), new Vector2(100, 50));
+        var canvas = NewCanvas("canvas");
+        var badge = Node("badge", canvas.transform, new Vector2(1, 1), new Vector2(100, 50));
         host.Frame();
 
         badge.position = new Vector3(100, 200, 0);
@@ -59,8 +58,8 @@ public class RectTransformTests
     public void Reparenting_without_keeping_the_world_place_keeps_the_layout_values()
     {
         using var host = new HeadlessHost();
-        var canvas = MakeCanvas();
-        var panel = Element("panel", canvas.transform, new Vector2(1, 0), new Vector2(200, 100));
+        var canvas = NewCanvas("canvas");
+        var panel = Node("panel", canvas.transform, new Vector2(1, 0), new Vector2(200, 100));
 
         var loose = new GameObject("loose").AddComponent<RectTransform>();
         loose.anchorMin = loose.anchorMax = loose.pivot = Vector2.Zero;
@@ -79,8 +78,8 @@ public class RectTransformTests
     public void Hit_tests_follow_rotation_and_scale()
     {
         using var host = new HeadlessHost();
-        var canvas = MakeCanvas();
-        var bar = Element("bar", canvas.transform, new Vector2(0.5f), new Vector2(200, 20));
+        var canvas = NewCanvas("canvas");
+        var bar = Node("bar", canvas.transform, new Vector2(0.5f), new Vector2(200, 20));
         host.Frame();
         Assert.True(bar.ContainsWorldPoint(new Vector2(360, 480)));
         Assert.False(bar.ContainsWorldPoint(new Vector2(270, 560)));

@@ -1,3 +1,5 @@
+using Borehole.Platform.Core;
+using Borehole.Platform.Host;
 using Borehole.Platform.Render;
 using Borehole.Platform.UI;
 
@@ -49,5 +51,53 @@ public class RichTextTests
                 new RichTextRun("de", Color.black, 10f),
             ],
             runs);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_label_keeps_its_runs_until_its_text_colour_size_or_markup_flag_changes(bool inWorld)
+    {
+        using var host = new HeadlessHost();
+        var go = new GameObject("label");
+        Text? text = inWorld ? null : go.AddComponent<Text>();
+        WorldText? label = inWorld ? go.AddComponent<WorldText>() : null;
+        void Set(string? value = null, Color? color = null, int? size = null, bool? rich = null)
+        {
+            if (text is not null)
+            {
+                if (value is not null) text.text = value;
+                if (color is { } c) text.color = c;
+                if (size is { } n) text.fontSize = n;
+                if (rich is { } r) text.supportRichText = r;
+            }
+            else
+            {
+                if (value is not null) label!.text = value;
+                if (color is { } c) label!.color = c;
+                if (size is { } n) label!.fontSize = n;
+                if (rich is { } r) label!.supportRichText = r;
+            }
+        }
+        IReadOnlyList<RichTextRun> Runs() => text?.GetRuns() ?? label!.GetRuns();
+
+        Set("a<color=red>b</color>", Color.white, 10);
+        IReadOnlyList<RichTextRun> first = Runs();
+        Assert.Equal([new RichTextRun("a", Color.white, 10f), new RichTextRun("b", Color.red, 10f)], first);
+        Set("a<color=red>" + "b</color>"); // an equal string made afresh
+        Assert.Same(first, Runs());
+
+        foreach (Action change in new Action[] { () => Set("x"), () => Set(color: Color.black), () => Set(size: 12), () => Set(rich: false) })
+        {
+            IReadOnlyList<RichTextRun> before = Runs();
+            change();
+            Assert.NotSame(before, Runs());
+        }
+
+        // Without markup the text is one run, tags and all; empty text has none.
+        Set("<b>x</b>");
+        Assert.Equal([new RichTextRun("<b>x</b>", Color.black, 12f)], Runs());
+        Set("");
+        Assert.Empty(Runs());
     }
 }

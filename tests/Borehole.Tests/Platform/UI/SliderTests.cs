@@ -2,7 +2,8 @@ using System.Numerics;
 using Borehole.Platform.Core;
 using Borehole.Platform.Host;
 using Borehole.Platform.UI;
-using static Borehole.Tests.Platform.UI.UiKit;
+using static Borehole.Platform.UI.UiKit;
+using static Borehole.Tests.Platform.UI.UiDriver;
 
 namespace Borehole.Tests.Platform.UI;
 
@@ -10,14 +11,10 @@ public class SliderTests
 {
     private static (Slider slider, RectTransform fill, RectTransform handle) MakeSlider(SliderDirection direction)
     {
-        var canvas = MakeCanvas();
-        var bar = Element("bar", canvas.transform, Vector2.Zero, new Vector2(200, 20), new Vector2(100, 100));
-        var fill = new GameObject("fill").AddComponent<RectTransform>();
-        fill.SetParent(bar, false);
-        fill.sizeDelta = Vector2.Zero;
-        var handle = new GameObject("handle").AddComponent<RectTransform>();
-        handle.SetParent(bar, false);
-        handle.sizeDelta = new Vector2(10, 10);
+        var canvas = NewCanvas("canvas");
+        var bar = Node("bar", canvas.transform, Vector2.Zero, new Vector2(200, 20), new Vector2(100, 100));
+        var fill = Node("fill", bar, new Vector2(0.5f), Vector2.Zero);
+        var handle = Node("handle", bar, new Vector2(0.5f), new Vector2(10, 10));
         var slider = bar.gameObject.AddComponent<Slider>();
         slider.direction = direction;
         slider.fillRect = fill;

@@ -11,14 +11,14 @@ namespace Borehole.Tests.Game.Content.Hud;
 
 public class HudTemplateTests : IDisposable
 {
-    private readonly HudKit _kit = new();
+    private readonly HudFixture _fixture = new();
 
-    public void Dispose() => _kit.Dispose();
+    public void Dispose() => _fixture.Dispose();
 
     [Fact]
     public void Every_element_of_the_hud_is_wired_and_the_panels_start_hidden()
     {
-        var hud = _kit.hud;
+        var hud = _fixture.hud;
         foreach (var field in typeof(GlobalUI).GetFields(BindingFlags.Public | BindingFlags.Instance))
             Assert.True(field.GetValue(hud) is not null, $"{field.Name} is not set");
 
@@ -36,7 +36,7 @@ public class HudTemplateTests : IDisposable
     [Fact]
     public void The_operations_write_the_texts_exactly()
     {
-        var hud = _kit.hud;
+        var hud = _fixture.hud;
         hud.UpdateDepth(12.9f);
         Assert.Equal("0<color=white>12</color><size=8> M</size>", hud.depthText.text);
         Assert.Equal(12.9f, hud.depthSlider.value);
@@ -69,7 +69,7 @@ public class HudTemplateTests : IDisposable
     [Fact]
     public void A_currency_panel_slides_in_on_show_and_out_on_hide()
     {
-        var hud = _kit.hud;
+        var hud = _fixture.hud;
         var panel = (RectTransform)hud.currencyPlusPanel.transform;
         var parked = panel.anchoredPosition;
         Assert.True(parked.X + panel.sizeDelta.X * 0.5f < 0f); // off the left edge while hidden
@@ -78,12 +78,12 @@ public class HudTemplateTests : IDisposable
         hud.ShowCurrencyPlusPanel(coin);
         hud.SetCurrencyPlusText(5);
         Assert.Same(coin, hud.currencyPlusImage.sprite);
-        _kit.host.RunSeconds(0.4f);
+        _fixture.host.RunSeconds(0.4f);
         Assert.Equal(parked + new Vector2(260f, 0f), panel.anchoredPosition);
         Assert.Equal(Vector3.One, panel.localScale); // the pulse has played out
 
         hud.HideCurrencyPlusPanel();
-        _kit.host.RunSeconds(0.4f);
+        _fixture.host.RunSeconds(0.4f);
         Assert.Equal(parked, panel.anchoredPosition);
     }
 
@@ -95,8 +95,8 @@ public class HudTemplateTests : IDisposable
     [InlineData(900, 900)]
     public void Everything_stays_on_screen_at_any_window_size(int width, int height)
     {
-        var hud = _kit.hud;
-        _kit.host.World.Screen.SetSize(width, height);
+        var hud = _fixture.hud;
+        _fixture.host.World.Screen.SetSize(width, height);
         hud.ActivateDepthSlider();
         hud.ActivateFuelSlider();
         hud.UpdateResourcePanel(null, "Amethyst", Color.white, 250);
@@ -108,7 +108,7 @@ public class HudTemplateTests : IDisposable
         hud.ShowLevelFinishedPanel([.. Enumerable.Range(0, 5).Select(i => new Borehole.Game.Economy.ResourceInformation(i, 3))]);
         hud.SetBestDepthText(120);
         hud.SetActiveCollectablePanel(true);
-        _kit.host.RunSeconds(0.5f);
+        _fixture.host.RunSeconds(0.5f);
 
         var graphics = new List<Graphic>();
         hud.GetComponent<Canvas>()!.GetDrawList(graphics);

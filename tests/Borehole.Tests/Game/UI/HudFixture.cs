@@ -3,19 +3,20 @@ using Borehole.Game.Economy;
 using Borehole.Game.UI;
 using Borehole.Platform.Core;
 using Borehole.Platform.Host;
+using Borehole.Platform.Services;
 using Borehole.Tests.Game.Economy;
 using Borehole.Tests.Platform.Physics;
 
 namespace Borehole.Tests.Game.UI;
 
 /// <summary>A level scene holding the real HUD and a catalogue of five resources (Copper, id 3, costs 12).</summary>
-internal sealed class HudKit : IDisposable
+internal sealed class HudFixture : IDisposable
 {
     public const string Scene = "Level";
     public static readonly HudTemplate Template = new();
     public readonly HeadlessHost host = new(frameTime: 1f / 60f);
 
-    public HudKit()
+    public HudFixture()
     {
         host.Register(Scene, world =>
         {
@@ -27,6 +28,8 @@ internal sealed class HudKit : IDisposable
     }
 
     public GlobalUI hud => GlobalUI.instance!;
+
+    public PreferenceStore prefs => host.World.Preferences;
 
     public void Dispose() => host.Dispose();
 

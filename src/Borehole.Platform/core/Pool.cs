@@ -1,6 +1,4 @@
-using Borehole.Platform.Core;
-
-namespace Borehole.Game.Economy;
+namespace Borehole.Platform.Core;
 
 /// <summary>
 /// Pre-made inactive objects of one kind, handed out and taken back without creating or destroying

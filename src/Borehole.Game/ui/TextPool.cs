@@ -1,7 +1,6 @@
-using Borehole.Game.UI;
 using Borehole.Platform.Core;
 
-namespace Borehole.Game.Economy;
+namespace Borehole.Game.UI;
 
 /// <summary>The floating money texts ("+5$") of the ore harvester, made on the first frame.</summary>
 public sealed class TextPool : Pool<PopupText>
