@@ -17,7 +17,8 @@ public sealed class DesktopOptions
         """
         Usage: borehole [options]
           --width N          window width in pixels (default 540)
-          --height N         window height in pixels (default 960)
+          --height N         window height in pixels (default 960); a window that would not fit
+                             the screen is made smaller, keeping its shape
           --fullscreen       fill the screen (at the monitor's size unless --width/--height say otherwise)
           --screenshot PATH  save a PNG of the last frame drawn to PATH, then exit
           --frames N         draw N frames, then exit (with --screenshot: default 1)

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Borehole.Game.Content.Tools;
 
 namespace Borehole.Tests.Desktop;
@@ -12,8 +11,6 @@ namespace Borehole.Tests.Desktop;
 public sealed class DesktopWindowTests : IDisposable
 {
     private const int Frames = 30;
-
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
 
     private readonly string _folder = Directory.CreateTempSubdirectory("borehole-window-").FullName;
 
@@ -158,42 +155,7 @@ public sealed class DesktopWindowTests : IDisposable
         return PngImage.Read(path);
     }
 
-    private (int code, string stdout, string stderr) RunProgram(params string[] args)
-    {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            WorkingDirectory = _folder,
-        };
-        start.ArgumentList.Add(ProgramPath());
-        foreach (string arg in args)
-            start.ArgumentList.Add(arg);
-        using Process process = Process.Start(start)!;
-        Task<string> stdout = process.StandardOutput.ReadToEndAsync();
-        Task<string> stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"the program did not exit within {Timeout.TotalSeconds} s");
-        }
-        return (process.ExitCode, stdout.Result, stderr.Result);
-    }
-
-    /// <summary>
-    /// The built program: the copy beside the tests (the project reference puts it there, font
-    /// included), else the desktop project's own output of the same configuration.
-    /// </summary>
-    private static string ProgramPath()
-    {
-        string beside = Path.Combine(AppContext.BaseDirectory, "Borehole.dll");
-        if (File.Exists(beside) && File.Exists(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "ui.ttf")))
-            return beside;
-        string configuration = new DirectoryInfo(AppContext.BaseDirectory).Parent?.Parent?.Name ?? "Debug";
-        string own = RepoPaths.Combine("src", "Borehole.Desktop", "bin", configuration, "net10.0", "Borehole.dll");
-        Assert.True(File.Exists(own), $"desktop program not built: neither {beside} nor {own}");
-        return own;
-    }
+    private (int code, string stdout, string stderr) RunProgram(params string[] args) => DesktopProgram.Run(null, _folder, args);
 
     private static bool Near((byte r, byte g, byte b, byte a) p, global::Borehole.Platform.Render.Color32 c, int tolerance) =>
         Math.Abs(p.r - c.r) <= tolerance && Math.Abs(p.g - c.g) <= tolerance && Math.Abs(p.b - c.b) <= tolerance;
