@@ -19,13 +19,16 @@ namespace Borehole.Game.Content.Hud;
 /// <para>Hooks for other parts of the level, found by name under the root: <see cref="BestDepthName"/>
 /// (the best-depth marker on the depth gauge, beside its handle), <see cref="ResultsCloseName"/> (the
 /// results panel's OK button: a click hides the panel; what else closing it must do, such as the map
-/// generator's <c>CloseInfoPanel</c>, whoever builds the level adds to the button's <c>onClick</c>).</para>
+/// generator's <c>CloseInfoPanel</c>, whoever builds the level adds to the button's <c>onClick</c>),
+/// <see cref="ReloadName"/> (the restart button under the gem counter, shown during dives too; it does
+/// nothing until the level binds it).</para>
 /// </summary>
 public sealed partial class HudTemplate
 {
     public const string RootName = "HUD";
     public const string BestDepthName = "BestDepth";
     public const string ResultsCloseName = "ResultsClose";
+    public const string ReloadName = "Reload";
 
     /// <summary>Pointer badges show for targets nearer than this, world units.</summary>
     public const float PointerDistance = 25f;
@@ -77,6 +80,7 @@ public sealed partial class HudTemplate
 
         BuildGauges(screen, hud);
         BuildCounters(screen, hud);
+        BuildReload(screen);
         BuildMenu(screen, hud);
         BuildNotice(screen, hud);
         BuildCollectables(screen, hud);
