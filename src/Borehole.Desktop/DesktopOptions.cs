@@ -25,13 +25,17 @@ public sealed class DesktopOptions
           --data-dir DIR     folder for saved progress, logs and screenshots
                              (default $XDG_DATA_HOME/borehole, else ~/.local/share/borehole)
           --seed N           seed of the game's random values, for a reproducible run
+          --level NAME       open that level scene (Level1, Level2, ...) instead of the saved one
+          --headless         run the game without a window, at fixed steps as fast as the machine goes
+                             (until --frames or the bot is done; no display needed)
+          --bot N            a built-in player plays N dives through the joystick and the buttons,
+                             prints one line per dive and purchase, and exits 0
           --check-rules FILE check a level rules file and exit (0: sound, 1: not)
           --showcase         show the showcase scene: every widget and effect the renderer draws
           --carve-demo       a wall of terrain blocks to carve with the mouse (carves a tunnel by itself first)
           --sandbox[=X,Y,D]  generate the first level's underground to look at and carve: keys or a
                              drag pan, the buttons switch to digging and zoom; optionally start
-                             looking at (X, Y) from D units away (until the game's levels are in,
-                             a plain run shows the sandbox too)
+                             looking at (X, Y) from D units away
           --hud-demo WHAT    show the level HUD driven as the game does: WHAT is "loading"
                              (the loading screen) or "results" (the results of a sample dive)
           --model-demo       show the drill's model at a few upgrade counts and the character
@@ -78,6 +82,18 @@ public sealed class DesktopOptions
 
     /// <summary>The HUD scene to show instead of the game: "loading" or "results"; null when not asked for.</summary>
     public string? hudDemo { get; private set; }
+
+    /// <summary>The level scene to open in place of the saved one; null for the boot's choice.</summary>
+    public string? level { get; private set; }
+
+    /// <summary>Run without a window.</summary>
+    public bool headless { get; private set; }
+
+    /// <summary>Dives the built-in player plays before the program exits; null for a person at the controls.</summary>
+    public int? botDives { get; private set; }
+
+    /// <summary>True when a tool scene is asked for in place of the game.</summary>
+    public bool toolScene => showcase || carveDemo || modelDemo || sandbox || hudDemo is not null;
 
     /// <summary>A level rules file to check instead of running the game.</summary>
     public string? checkRulesPath { get; private set; }
@@ -134,6 +150,7 @@ public sealed class DesktopOptions
                 case "--showcase":
                 case "--carve-demo":
                 case "--model-demo":
+                case "--headless":
                     if (inline is not null)
                     {
                         error = $"{name} takes no value";
@@ -143,6 +160,7 @@ public sealed class DesktopOptions
                     else if (name == "--showcase") result.showcase = true;
                     else if (name == "--carve-demo") result.carveDemo = true;
                     else if (name == "--model-demo") result.modelDemo = true;
+                    else if (name == "--headless") result.headless = true;
                     else result.help = true;
                     break;
                 case "--sandbox":
@@ -151,7 +169,8 @@ public sealed class DesktopOptions
                     if (inline is not null && !result.TrySetView(inline, out error))
                         return false;
                     break;
-                case "--width" or "--height" or "--frames" or "--seed" or "--screenshot" or "--data-dir" or "--check-rules" or "--hud-demo":
+                case "--width" or "--height" or "--frames" or "--seed" or "--screenshot" or "--data-dir" or "--check-rules" or "--hud-demo"
+                    or "--level" or "--bot":
                     // A following option is not a value: "--screenshot --frames 5" lacks the path.
                     string? value = inline
                         ?? (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null);
@@ -168,9 +187,27 @@ public sealed class DesktopOptions
                     return false;
             }
         }
+        if (result.Conflict() is { } conflict)
+        {
+            error = conflict;
+            return false;
+        }
         error = null;
         options = result;
         return true;
+    }
+
+    // Options that ask for two things at once.
+    private string? Conflict()
+    {
+        string? tool = showcase ? "--showcase" : carveDemo ? "--carve-demo" : modelDemo ? "--model-demo"
+            : sandbox ? "--sandbox" : hudDemo is not null ? "--hud-demo" : null;
+        if (tool is not null && level is not null) return $"--level opens the game, not {tool}";
+        if (tool is not null && botDives is not null) return $"--bot plays the game, not {tool}";
+        if (tool is not null && headless) return $"--headless runs the game, not {tool}";
+        if (headless && screenshotPath is not null) return "--screenshot needs a window, not --headless";
+        if (headless && fullscreen) return "--fullscreen needs a window, not --headless";
+        return null;
     }
 
     private bool TrySet(string name, string value, out string? error)
@@ -198,6 +235,12 @@ public sealed class DesktopOptions
                 break;
             case "--check-rules":
                 checkRulesPath = value;
+                break;
+            case "--level":
+                level = value;
+                break;
+            case "--bot":
+                botDives = ParseInt(name, value, 1, 1_000_000, ref error);
                 break;
             case "--hud-demo":
                 if (value is "loading" or "results") hudDemo = value;
@@ -235,5 +278,6 @@ public sealed class DesktopOptions
     }
 
     private static bool IsKnown(string name) => name is "--help" or "-h" or "--fullscreen" or "--showcase" or "--carve-demo" or "--model-demo" or "--sandbox" or "--width"
-        or "--height" or "--frames" or "--seed" or "--screenshot" or "--data-dir" or "--check-rules" or "--hud-demo";
+        or "--height" or "--frames" or "--seed" or "--screenshot" or "--data-dir" or "--check-rules" or "--hud-demo"
+        or "--level" or "--bot" or "--headless";
 }
