@@ -3,6 +3,7 @@ using Borehole.Game.Content.Levels;
 using Borehole.Game.Economy;
 using Borehole.Platform.Core;
 using Borehole.Platform.Physics;
+using Borehole.Platform.Render;
 
 namespace Borehole.Tests.Game.Economy;
 
@@ -155,6 +156,16 @@ public class BackpackTests : IDisposable
         Assert.False(middle.IsAlive());
         Assert.Equal(BackpackRig.PoolSize - 2, _backpack.explosionPool!.FreeCount);
         Assert.Equal(BackpackRig.PoolSize - 2, _backpack.oreExplosionPool!.FreeCount);
+        // Each burst plays where its crate was, far from the pool that kept it.
+        var bursts = _kit.world.FindObjectsOfType<Explosion>();
+        Assert.Equal(4, bursts.Count);
+        foreach (var burst in bursts)
+        {
+            Assert.True(burst.transform.position.Y < -5f, $"a burst at {burst.transform.position}");
+            var particles = burst.GetComponent<ParticleSystem>()!.particles;
+            Assert.True(particles.Length > 0);
+            foreach (var particle in particles) Assert.True(Vector3.Distance(particle.position, burst.transform.position) < 1.5f);
+        }
     }
 
     [Fact]
