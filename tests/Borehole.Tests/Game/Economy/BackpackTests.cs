@@ -76,6 +76,17 @@ public class BackpackTests : IDisposable
     }
 
     [Fact]
+    public void A_piece_arriving_before_the_backpacks_first_frame_still_gets_a_crate_in_the_chain()
+    {
+        var other = BackpackRig.Build(new GameObject("Other leader").transform, Templates, currency);
+        other.AddObject(_kit.Piece(2));
+        _kit.host.Frame();
+        Assert.Equal(1, other.currentPart);
+        Assert.Equal([.. other.parts[0].GetBones(), .. other.parts.Skip(1).Select(p => p.transform)], other.partTransforms);
+        Assert.Equal(4 * 13 + 1, other.length);
+    }
+
+    [Fact]
     public void The_path_is_sampled_only_past_the_threshold_and_never_holds_more_than_the_chain_needs()
     {
         Move(Vector3.Zero, 10);
