@@ -5,13 +5,13 @@ using Raylib_cs;
 namespace Borehole.Desktop;
 
 /// <summary>
-/// The window and its frame loop: opens a resizable window (portrait by default) that paces its
-/// frames at the content's target frame rate (<see cref="DefaultFrameRate"/> when the content leaves
-/// it open), loads the UI font and the lit shader, then ticks and draws the content every frame until
-/// the window closes or the frame limit of a --frames run is reached. F12 saves a screenshot into the
-/// data folder; --screenshot saves the last frame where asked.
+/// The window and its frame loop: opens a resizable window (portrait by default, never larger than
+/// the screen) that paces its frames at the content's target frame rate (<see cref="DefaultFrameRate"/>
+/// when the content leaves it open), loads the UI font and the lit shader, then ticks and draws the
+/// content every frame until the window closes or the frame limit of a --frames run is reached. F12
+/// saves a screenshot into the data folder; --screenshot saves the last frame where asked.
 /// </summary>
-public sealed class DesktopApp
+public sealed partial class DesktopApp
 {
     /// <summary>Exit code for a machine that cannot show the game (no display, no OpenGL, no font).</summary>
     public const int ExitNoDisplay = 1;
@@ -30,6 +30,9 @@ public sealed class DesktopApp
 
     /// <summary>Merge small meshes into chunks (see <see cref="ChunkBatcher"/>); off only to measure what merging saves.</summary>
     public bool mergeMeshes { get; init; } = true;
+
+    /// <summary>A band of start-up news drawn over the first seconds of the run; none when null.</summary>
+    public StartupNotice? notice { get; init; }
 
     /// <summary>Print the one-line frame summary at the end of a --frames run.</summary>
     public bool printSummary { get; init; } = true;
@@ -58,17 +61,7 @@ public sealed class DesktopApp
         {
             RaylibLog.Install(TraceLogLevel.Warning);
             RaylibLog.startupGuard = true;
-            ConfigFlags flags = ConfigFlags.ResizableWindow;
-            int width = _options.windowWidth, height = _options.windowHeight;
-            if (_options.fullscreen)
-            {
-                flags |= ConfigFlags.FullscreenMode;
-                // Zero asks for the monitor's own size.
-                width = _options.width ?? 0;
-                height = _options.height ?? 0;
-            }
-            Raylib.SetConfigFlags(flags);
-            Raylib.InitWindow(width, height, "Borehole");
+            OpenWindow();
             RaylibLog.startupGuard = false;
         }
         catch (DllNotFoundException e)
@@ -123,6 +116,7 @@ public sealed class DesktopApp
                 watch.Restart();
                 float frameTime = limit is null ? Math.Min(Raylib.GetFrameTime(), 0.1f) : 1f / 60f;
                 content.Tick(frameTime);
+                notice?.Advance(frameTime);
                 if (limit is null)
                 {
                     // Read after the tick, so a rate the content sets this frame paces this very frame.
@@ -137,6 +131,7 @@ public sealed class DesktopApp
                 frame.height = Raylib.GetScreenHeight();
                 frame.index = frames;
                 content.Draw(frame);
+                notice?.Draw(text, frame.width, frame.height);
                 if (Raylib.IsKeyPressed(KeyboardKey.F12))
                     SaveScreenshot(ScreenshotWriter.NextPath(Path.Combine(_options.ResolveDataDir(), "screenshots")));
                 bool last = limit is not null && frames + 1 >= limit;

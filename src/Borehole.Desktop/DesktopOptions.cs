@@ -17,7 +17,8 @@ public sealed class DesktopOptions
         """
         Usage: borehole [options]
           --width N          window width in pixels (default 540)
-          --height N         window height in pixels (default 960)
+          --height N         window height in pixels (default 960); a window that would not fit
+                             the screen is made smaller, keeping its shape
           --fullscreen       fill the screen (at the monitor's size unless --width/--height say otherwise)
           --screenshot PATH  save a PNG of the last frame drawn to PATH, then exit
           --frames N         draw N frames, then exit (with --screenshot: default 1)
@@ -37,6 +38,8 @@ public sealed class DesktopOptions
                              a plain run shows the sandbox too)
           --hud-demo WHAT    show the level HUD driven as the game does: WHAT is "loading"
                              (the loading screen) or "results" (the results of a sample dive)
+          --model-demo       show the drill's model at a few upgrade counts and the character
+                             standing, walking, running, jumping and boarding
           --help             print this text and exit
         Keys: WASD or the arrows (or a gamepad stick) steer, the mouse is the touch pointer,
         F12 saves a screenshot into the data folder's screenshots/.
@@ -74,6 +77,9 @@ public sealed class DesktopOptions
     /// <summary>Folder, inside the default data folder, that the backpack demo saves into when no data folder is given.</summary>
     public const string BackpackDemoFolder = "backpack-demo";
 
+    /// <summary>Show the drill and character models instead of the game.</summary>
+    public bool modelDemo { get; private set; }
+
     /// <summary>Show the level sandbox instead of the game.</summary>
     public bool sandbox { get; private set; }
 
@@ -97,7 +103,8 @@ public sealed class DesktopOptions
 
     /// <summary>
     /// The data folder: <see cref="dataDir"/> when given, else $XDG_DATA_HOME/borehole, else
-    /// ~/.local/share/borehole. Not created here.
+    /// ~/.local/share/borehole; the backpack demo without a data folder uses its
+    /// <see cref="BackpackDemoFolder"/> inside that. Not created here.
     /// </summary>
     public string ResolveDataDir() =>
         !string.IsNullOrEmpty(dataDir) ? Path.GetFullPath(dataDir)
@@ -141,6 +148,7 @@ public sealed class DesktopOptions
                 case "--showcase":
                 case "--carve-demo":
                 case "--backpack-demo":
+                case "--model-demo":
                     if (inline is not null)
                     {
                         error = $"{name} takes no value";
@@ -150,6 +158,7 @@ public sealed class DesktopOptions
                     else if (name == "--showcase") result.showcase = true;
                     else if (name == "--carve-demo") result.carveDemo = true;
                     else if (name == "--backpack-demo") result.backpackDemo = true;
+                    else if (name == "--model-demo") result.modelDemo = true;
                     else result.help = true;
                     break;
                 case "--sandbox":
@@ -241,6 +250,6 @@ public sealed class DesktopOptions
         return null;
     }
 
-    private static bool IsKnown(string name) => name is "--help" or "-h" or "--fullscreen" or "--showcase" or "--carve-demo" or "--backpack-demo" or "--sandbox" or "--width"
+    private static bool IsKnown(string name) => name is "--help" or "-h" or "--fullscreen" or "--showcase" or "--carve-demo" or "--backpack-demo" or "--model-demo" or "--sandbox" or "--width"
         or "--height" or "--frames" or "--seed" or "--screenshot" or "--data-dir" or "--check-rules" or "--hud-demo";
 }

@@ -6,6 +6,9 @@ namespace Borehole.Desktop;
 /// <summary>Entry point of the desktop program.</summary>
 public static class Program
 {
+    /// <summary>Exit code for a bad file or a failure the player must see.</summary>
+    public const int ExitFailure = 1;
+
     /// <summary>Exit code for a bad command line.</summary>
     public const int ExitUsage = 2;
 
@@ -48,6 +51,11 @@ public static class Program
                 BackpackDemoScene.Register(world);
                 world.Scenes.LoadScene(BackpackDemoScene.Name);
             }
+            else if (options.modelDemo)
+            {
+                ModelDemoScene.Register(world);
+                world.Scenes.LoadScene(ModelDemoScene.Name);
+            }
             else if (options.carveDemo)
             {
                 CarveDemoScene.Register(world);
@@ -60,7 +68,21 @@ public static class Program
                 SandboxScene.Register(world, options.sandboxView);
                 world.Scenes.LoadScene(SandboxScene.Name);
             }
-            return new DesktopApp(options).Run(() => new WorldContent(world));
+            var app = new DesktopApp(options) { notice = StartupNotice.ForStore(world.Preferences.Notice, world.AppLog.FilePath) };
+            int code = app.Run(() => new WorldContent(world));
+            // A counted run is a test or a measurement: a fault the game lived through still fails it.
+            if (code == 0 && options.frameLimit is not null && world.LastFault is { } fault)
+            {
+                world.Log($"borehole: the run failed: {fault.GetType().Name}: {fault.Message} (the log {world.AppLog.FilePath} has the details)");
+                return ExitFailure;
+            }
+            return code;
+        }
+        catch (RulesFileException e)
+        {
+            // A level's data is refused with one line naming the file and the field, whenever it is read.
+            world.Log($"borehole: {e.Message}");
+            return ExitFailure;
         }
         finally
         {

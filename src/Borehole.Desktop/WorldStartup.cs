@@ -6,7 +6,8 @@ namespace Borehole.Desktop;
 /// <summary>
 /// Makes the game's world from the command line: its data folder, log, random seed and preference
 /// store. The store is opened here, before any window, so a data folder that cannot be used is
-/// reported at start with a clear message instead of failing deep inside a dive.
+/// reported at start with a clear message instead of failing deep inside a dive; so is a store file
+/// that may only be read.
 /// </summary>
 public static class WorldStartup
 {
@@ -17,19 +18,26 @@ public static class WorldStartup
     {
         string folder = options.ResolveDataDir();
         var world = new World();
+        // Until the folder has proved usable there is no log file: what the store says on opening (a
+        // damaged file moved aside) is held here and written to the log file as soon as it exists.
+        var early = new AppLog(writeToStderr: false);
+        world.AppLog = early;
         try
         {
-            // The store checks the folder first; only a usable folder gets the log file.
             world.DataFolder = folder;
             world.OpenPreferencesNow();
-            world.AppLog = new AppLog(folder);
-            world.Random = options.seed is int seed ? new RandomSource(seed) : new RandomSource();
         }
         catch (PreferenceStoreException e)
         {
+            foreach (string line in early.RecentLines)
+                Console.Error.WriteLine(line);
             error = e.Message;
             return null;
         }
+        world.AppLog = new AppLog(folder);
+        foreach (string line in early.RecentLines)
+            world.Log(line);
+        world.Random = options.seed is int seed ? new RandomSource(seed) : new RandomSource();
         world.Log($"data folder {folder}, seed {world.Random.Seed}");
         error = null;
         return world;

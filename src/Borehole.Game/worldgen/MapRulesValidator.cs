@@ -8,7 +8,8 @@ namespace Borehole.Game.Worldgen;
 /// material in every rule; every layer at least one block thick and the layers above the last one
 /// thinner together than the map; layer edges no taller than the map; side walls narrower than the
 /// map; ore thresholds on the 0 … 255 scale and depth bands that leave room for ore; no negative
-/// resistances, prices or thicknesses. Fields are named as in the rules file.
+/// resistances, prices or thicknesses; nothing beyond the <see cref="MapLimits"/>. Fields are named as
+/// in the rules file.
 /// </summary>
 public static class MapRulesValidator
 {
@@ -17,7 +18,8 @@ public static class MapRulesValidator
     {
         ArgumentNullException.ThrowIfNull(rules);
         ArgumentNullException.ThrowIfNull(map);
-        return CheckMap(map) ?? CheckLayers(rules, map) ?? CheckOres(rules, map) ?? CheckBorders(rules, map) ?? CheckTextures(rules);
+        return CheckMap(map) ?? CheckLayers(rules, map) ?? CheckOres(rules, map) ?? CheckBorders(rules, map) ?? CheckTextures(rules)
+            ?? MapLimits.FindExcess(rules, map);
     }
 
     private static RulesFault? CheckMap(MapSettings map)

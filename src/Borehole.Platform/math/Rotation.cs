@@ -103,6 +103,19 @@ public static class Rotation
         return Quaternion.Normalize(q);
     }
 
+    /// <summary>
+    /// Turns <paramref name="from"/> towards <paramref name="to"/> along the shorter arc by at most
+    /// <paramref name="maxDegrees"/> (a negative step turns nothing), landing exactly on
+    /// <paramref name="to"/> when it is closer than that.
+    /// </summary>
+    public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
+    {
+        float angle = Angle(from, to);
+        if (angle <= Math.Max(maxDegrees, 0f)) return Quaternion.Normalize(to);
+        if (!(maxDegrees > 0f)) return from;
+        return Quaternion.Normalize(Quaternion.Slerp(from, to, maxDegrees / angle));
+    }
+
     /// <summary>Angle in degrees between two rotations.</summary>
     public static float Angle(Quaternion a, Quaternion b)
     {

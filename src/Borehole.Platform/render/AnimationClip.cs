@@ -4,11 +4,13 @@ using Borehole.Platform.Core;
 namespace Borehole.Platform.Render;
 
 /// <summary>
-/// A small built-in motion of one transform over <see cref="length"/> seconds: a pulse of its
-/// scale, a slide into place or a spin. A clip is data and may be shared; the
-/// <see cref="Animation"/> or <see cref="Animator"/> that plays it keeps the playing state.
-/// Clips move their target relative to where it rested when play began and put it back there
-/// when they end or are stopped.
+/// A motion over <see cref="length"/> seconds. The built-in kinds move one transform, the
+/// animated object itself: a pulse of its scale, a slide into place or a spin; they move it relative
+/// to where it rested when play began and put it back there when they end or are stopped.
+/// <see cref="PoseClip"/> moves and turns named parts below the object, and is the kind to derive
+/// from for clips made outside the engine (<see cref="KeyframeClip"/> builds one from keys).
+/// A clip is data and may be shared; the <see cref="Animation"/> or <see cref="Animator"/> that
+/// plays it keeps the playing state.
 /// </summary>
 public abstract class AnimationClip
 {

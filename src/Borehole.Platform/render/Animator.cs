@@ -3,10 +3,12 @@ using Borehole.Platform.Core;
 namespace Borehole.Platform.Render;
 
 /// <summary>
-/// Named parameters — floats, bools and triggers — each of which can drive a built-in effect on
-/// this object's transform (see <see cref="AnimationClip"/>); which effect a parameter drives is
+/// Named parameters — floats, bools and triggers — each of which can drive a clip: a built-in
+/// effect on this object's transform (see <see cref="AnimationClip"/>) or a <see cref="PoseClip"/>
+/// that moves and turns parts below it (a figure's limbs); which clip a parameter drives is
 /// content, bound with <see cref="BindTrigger"/>, <see cref="BindBool"/> or <see cref="BindFloat"/>.
-/// Effects advance by the frame time × <see cref="speed"/> after every frame.
+/// Clips advance by the frame time × <see cref="speed"/> after every frame; pose clips layer in
+/// the order they were bound (see <see cref="PoseClip"/>).
 /// <list type="bullet">
 /// <item>Trigger: setting it plays the clip once from its start (restarting it if running) and
 /// consumes the trigger. A trigger that no effect is bound to stays set until
@@ -14,7 +16,8 @@ namespace Borehole.Platform.Render;
 /// <item>Bool: the clip runs forwards to its end while true and backwards to its start while false,
 /// and holds there; at the first frame it is posed at once for the bool's value, unanimated (a
 /// slide bound to "Show" starts out of place when "Show" is false).</item>
-/// <item>Float: the clip's time advances at the value's rate (a spin turns value × its speed).</item>
+/// <item>Float: the clip's time advances at the value's rate (a spin turns value × its speed). A
+/// pose clip is posed every frame, at value 0 too, so that it can show a rest pose there.</item>
 /// </list>
 /// Setting or reading a parameter that was never declared declares it with that kind; using a
 /// name with another kind than it was declared with is ignored (reads give the default).
@@ -23,6 +26,7 @@ public sealed class Animator : Component
 {
     private readonly Dictionary<string, Parameter> _parameters = new();
     private readonly List<Binding> _bindings = new();
+    private PoseRig? _rig;
     private bool _started;
 
     /// <summary>Multiplier on the frame time; 0 freezes every effect.</summary>
@@ -85,9 +89,12 @@ public sealed class Animator : Component
     {
         float dt = world.Time.frameTime * speed;
         foreach (var b in _bindings)
-        {
             if (!b.primed) Prime(b);
-            Advance(b, dt);
+        _rig?.Reset();
+        foreach (var b in _bindings)
+        {
+            if (b.pose is not null) AdvancePose(b, dt);
+            else Advance(b, dt);
         }
         // Bound triggers are consumed by their effects; unbound ones wait.
         foreach (var b in _bindings)
@@ -106,6 +113,15 @@ public sealed class Animator : Component
     private void Prime(Binding b)
     {
         b.primed = true;
+        if (b.clip is PoseClip poseClip)
+        {
+            _rig ??= new PoseRig(transform);
+            b.slots = _rig.Resolve(poseClip);
+            b.pose = new Pose(poseClip.parts.Count);
+            if (b.parameter.kind == Kind.Bool) b.time = b.parameter.flag ? poseClip.length : 0f;
+            if (b.parameter.kind == Kind.Float) b.value = b.parameter.number;
+            return;
+        }
         b.rest = ClipRest.Of(transform);
         if (b.parameter.kind == Kind.Bool)
         {
@@ -152,6 +168,48 @@ public sealed class Animator : Component
         }
     }
 
+    private void AdvancePose(Binding b, float dt)
+    {
+        var clip = (PoseClip)b.clip;
+        switch (b.parameter.kind)
+        {
+            case Kind.Trigger:
+                if (b.parameter.flag)
+                {
+                    b.moving = true;
+                    b.time = 0f;
+                }
+                if (!b.moving) break;
+                b.time += dt;
+                if (!clip.loop && b.time >= clip.length) b.moving = false;
+                break;
+            case Kind.Bool:
+                float target = b.parameter.flag ? clip.length : 0f;
+                b.moving = b.time != target;
+                if (b.moving) b.time = b.time < target ? Math.Min(target, b.time + dt) : Math.Max(target, b.time - dt);
+                break;
+            case Kind.Float:
+                float tau = clip.valueSmoothing;
+                b.value = tau > 0f && dt > 0f
+                    ? b.value + (b.parameter.number - b.value) * (1f - MathF.Exp(-dt / tau))
+                    : tau > 0f ? b.value : b.parameter.number;
+                b.time = clip.Wrap(b.time + dt * clip.Rate(b.value));
+                b.moving = b.value != 0f;
+                break;
+        }
+        LayPose(b);
+    }
+
+    /// <summary>Lays the binding's pose over the rig; a trigger's clip shows only while it plays, a bool's from time 0 on.</summary>
+    private void LayPose(Binding b)
+    {
+        var clip = (PoseClip)b.clip;
+        if (b.parameter.kind == Kind.Trigger && !b.moving) return;
+        float value = b.parameter.kind == Kind.Float ? b.value : 1f;
+        clip.EvaluateInto(clip.Wrap(b.time), value, b.pose!);
+        _rig!.Apply(b.slots!, b.pose!);
+    }
+
     private Parameter? Get(string name, Kind kind)
     {
         ArgumentNullException.ThrowIfNull(name);
@@ -179,6 +237,10 @@ public sealed class Animator : Component
         public readonly AnimationClip clip = clip;
         public ClipRest rest;
         public float time;
+        // Pose clips only: the rig slots of the clip's parts, the pose buffer, the smoothed value.
+        public int[]? slots;
+        public Pose? pose;
+        public float value;
         public bool moving;
         public bool primed;
     }

@@ -68,6 +68,10 @@ internal static class PreferenceFile
             if (version != SchemaVersion)
                 return $"has preference layout version {version}, which this build cannot read (it reads {SchemaVersion})";
 
+            string? columns = OtherColumns(connection);
+            if (columns is not null)
+                return $"has a preference table of another layout ({columns}; this build wants key, kind and value keyed by key)";
+
             using var check = connection.CreateCommand();
             check.CommandText = "PRAGMA quick_check";
             string verdict = Convert.ToString(check.ExecuteScalar()) ?? "";
@@ -81,6 +85,33 @@ internal static class PreferenceFile
         {
             throw new PreferenceStoreException($"The preference file {path} cannot be opened ({e.Message}).", e);
         }
+    }
+
+    /// <summary>
+    /// The table's columns, described, when they are not the three we read and write (the key the
+    /// primary key); null when they are. Marker and version alone do not prove the layout: an edit
+    /// or another build may have left our marks on a table of other columns.
+    /// </summary>
+    private static string? OtherColumns(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = $"SELECT name, pk FROM pragma_table_info('{TableName}') ORDER BY cid";
+        var found = new List<string>();
+        var keys = new List<string>();
+        using (SqliteDataReader reader = command.ExecuteReader())
+        {
+            while (reader.Read())
+            {
+                found.Add(reader.GetString(0));
+                if (reader.GetInt64(1) > 0)
+                    keys.Add(reader.GetString(0));
+            }
+        }
+        bool keyed = keys is ["key"];
+        if (keyed && found.Count == 3 && found.Order(StringComparer.Ordinal).SequenceEqual(["key", "kind", "value"]))
+            return null;
+        string list = "columns " + string.Join(", ", found);
+        return keyed ? list : $"{list}, keyed by {(keys.Count == 0 ? "nothing" : string.Join(" and ", keys))}";
     }
 
     /// <summary>
@@ -112,12 +143,22 @@ internal static class PreferenceFile
     }
 
     /// <summary>Opens (creating when needed) our database and makes sure the table is there.</summary>
+    /// <exception cref="PreferenceStoreException">The file cannot be opened, or only for reading.</exception>
     public static SqliteConnection OpenConnection(string path)
     {
         var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate));
         try
         {
             connection.Open();
+            // SQLite quietly opens a file it may not write read-only; every save would fail later.
+            if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+            {
+                connection.Dispose();
+                throw new PreferenceStoreException(
+                    $"The preference file {path} is read-only, so progress could not be saved. " +
+                    "Make it writable or choose another data folder.");
+            }
+
             // WAL makes each commit a short append: a committed write survives a crash of the
             // program; with synchronous=NORMAL a power cut may drop the latest commits but never
             // damages the file.

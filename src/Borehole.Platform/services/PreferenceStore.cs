@@ -30,9 +30,10 @@ public sealed class PreferenceStore : IDisposable
     private readonly SqliteCommand _delete;
     private bool _disposed;
 
-    private PreferenceStore(string filePath, SqliteConnection connection)
+    private PreferenceStore(string filePath, SqliteConnection connection, string? notice)
     {
         FilePath = filePath;
+        Notice = notice;
         _connection = connection;
 
         string table = PreferenceFile.TableName;
@@ -48,13 +49,19 @@ public sealed class PreferenceStore : IDisposable
     public string FilePath { get; }
 
     /// <summary>
+    /// The line logged when opening moved a damaged or foreign file aside (it names both paths), for
+    /// the program to show the player; null when the file was ours or new.
+    /// </summary>
+    public string? Notice { get; }
+
+    /// <summary>
     /// Opens the store at <paramref name="filePath"/>, creating the folder and the file when missing.
     /// A damaged or foreign file is renamed to "&lt;file&gt;.damaged-&lt;UTC time&gt;" (never deleted),
     /// one line naming both paths goes to <paramref name="log"/> (stderr when null), and the store
     /// starts empty.
     /// </summary>
     /// <exception cref="PreferenceStoreException">The folder cannot be created or written, or the file
-    /// cannot be opened (for example it is locked by another program). The message names the folder or
+    /// cannot be opened, or only for reading (for example it is read-only or locked by another program). The message names the folder or
     /// file and can be shown as it is.</exception>
     public static PreferenceStore Open(string filePath, AppLog? log = null)
     {
@@ -63,17 +70,29 @@ public sealed class PreferenceStore : IDisposable
         PreferenceFile.EnsureWritableFolder(Path.GetDirectoryName(path)!);
 
         string? problem = PreferenceFile.FindProblem(path);
+        string? notice = null;
         if (problem is not null)
         {
             string aside = PreferenceFile.MoveAside(path);
-            string message = $"Preference file {path} {problem}; moved it to {aside} and started with empty preferences.";
+            // One line, as the log writes it: SQLite's verdicts can run over several.
+            notice = $"Preference file {path} {problem}; moved it to {aside} and started with empty preferences.".ReplaceLineEndings(" ");
             if (log is not null)
-                log.Line(message);
+                log.Line(notice);
             else
-                Console.Error.WriteLine(message);
+                Console.Error.WriteLine(notice);
         }
 
-        return new PreferenceStore(path, PreferenceFile.OpenConnection(path));
+        SqliteConnection connection = PreferenceFile.OpenConnection(path);
+        try
+        {
+            return new PreferenceStore(path, connection, notice);
+        }
+        catch (SqliteException e)
+        {
+            // Only a file changed between the check and here gets this far: say so rather than crash.
+            connection.Dispose();
+            throw new PreferenceStoreException($"The preference file {path} cannot be used ({e.Message}).", e);
+        }
     }
 
     /// <summary>The default data folder: "$XDG_DATA_HOME/borehole", else "~/.local/share/borehole".</summary>

@@ -31,6 +31,7 @@ public class DesktopOptionsTests
         Assert.True(o.showcase);
         Assert.Equal("results", o.hudDemo);
         Assert.Equal("loading", Parse("--hud-demo", "loading").hudDemo);
+        Assert.True(Parse("--model-demo").modelDemo);
         Assert.Equal(720, o.width);
         Assert.Equal(1280, o.height);
         Assert.True(o.fullscreen);
@@ -72,6 +73,7 @@ public class DesktopOptionsTests
     [InlineData("--seed wants a whole number, not '99999999999'", "--seed", "99999999999")]
     [InlineData("--fullscreen takes no value", "--fullscreen=yes")]
     [InlineData("--showcase takes no value", "--showcase=1")]
+    [InlineData("--model-demo takes no value", "--model-demo=drill")]
     [InlineData("--showcase given twice", "--showcase", "--showcase")]
     [InlineData("--width given twice", "--width", "3", "--width=4")]
     [InlineData("--hud-demo wants loading or results, not 'menu'", "--hud-demo", "menu")]

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Borehole.Game.Content.Tools;
 
 namespace Borehole.Tests.Desktop;
@@ -12,8 +11,6 @@ namespace Borehole.Tests.Desktop;
 public sealed class DesktopWindowTests : IDisposable
 {
     private const int Frames = 30;
-
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
 
     private readonly string _folder = Directory.CreateTempSubdirectory("borehole-window-").FullName;
 
@@ -84,6 +81,53 @@ public sealed class DesktopWindowTests : IDisposable
         Assert.Contains("Usage: borehole", stderr);
     }
 
+    [DisplayFact]
+    public void The_model_demo_draws_each_drill_body_and_each_character_where_the_camera_puts_them()
+    {
+        string path = Path.Combine(_folder, "models.png");
+        (int code, string stdout, string stderr) = RunProgram(
+            "--model-demo", "--screenshot", path, "--frames", Frames.ToString(), "--data-dir", _folder);
+        Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
+        PngImage shot = PngImage.Read(path);
+
+        // Where the bodies are: the same scene run headless, seen through the engine's camera.
+        var drills = new List<System.Numerics.Vector2>();
+        var characters = new List<System.Numerics.Vector2>();
+        using (var host = new Borehole.Platform.Host.HeadlessHost())
+        {
+            host.World.Screen.SetSize(shot.Width, shot.Height);
+            ModelDemoScene.Register(host.World);
+            host.LoadScene(ModelDemoScene.Name);
+            host.Frames(Frames);
+            var camera = Borehole.Platform.Render.Camera.main!;
+            System.Numerics.Vector2 OnScreen(System.Numerics.Vector3 world)
+            {
+                var p = camera.WorldToScreenPoint(world);
+                return new System.Numerics.Vector2(p.X, shot.Height - p.Y);
+            }
+            foreach (var t in host.World.FindObjectsOfType<Borehole.Platform.Core.Transform>())
+            {
+                // A drill's yellow tail, clear of its fuel cells and bands, and the front of a character's hips, clear of swinging hands.
+                if (t.name == Borehole.Game.Content.Levels.DrillArt.BodyName && t.parent?.GetComponent<Borehole.Game.Character.DrillGenerator>() is not null)
+                    drills.Add(OnScreen(t.TransformPoint(new System.Numerics.Vector3(0f, -0.48f, -0.3f))));
+                else if (t.name == Borehole.Game.Content.Levels.CharacterModel.Hips)
+                    characters.Add(OnScreen(t.TransformPoint(new System.Numerics.Vector3(0f, 0f, 0.11f))));
+            }
+        }
+        Assert.Equal(ModelDemoScene.Drills.Length, drills.Count);
+        Assert.Equal(ModelDemoScene.Characters.Length, characters.Count);
+        foreach (var at in drills)
+        {
+            var (r, g, b) = Mean(shot, at);
+            Assert.True(r > 170 && g > 110 && b < 90 && r > g, $"no yellow drill body at {at}: {(r, g, b)}");
+        }
+        foreach (var at in characters)
+        {
+            var (r, g, b) = Mean(shot, at);
+            Assert.True(b > r + 50 && b > g + 30, $"no blue overalls at {at}: {(r, g, b)}");
+        }
+    }
+
     /// <summary>
     /// Near-white strokes cover part of the caption's box but not all of it, and reach across as far
     /// as four wide characters do (four '?' stand-ins would reach about half as far).
@@ -136,42 +180,7 @@ public sealed class DesktopWindowTests : IDisposable
         return PngImage.Read(path);
     }
 
-    private (int code, string stdout, string stderr) RunProgram(params string[] args)
-    {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            WorkingDirectory = _folder,
-        };
-        start.ArgumentList.Add(ProgramPath());
-        foreach (string arg in args)
-            start.ArgumentList.Add(arg);
-        using Process process = Process.Start(start)!;
-        Task<string> stdout = process.StandardOutput.ReadToEndAsync();
-        Task<string> stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"the program did not exit within {Timeout.TotalSeconds} s");
-        }
-        return (process.ExitCode, stdout.Result, stderr.Result);
-    }
-
-    /// <summary>
-    /// The built program: the copy beside the tests (the project reference puts it there, font
-    /// included), else the desktop project's own output of the same configuration.
-    /// </summary>
-    private static string ProgramPath()
-    {
-        string beside = Path.Combine(AppContext.BaseDirectory, "Borehole.dll");
-        if (File.Exists(beside) && File.Exists(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "ui.ttf")))
-            return beside;
-        string configuration = new DirectoryInfo(AppContext.BaseDirectory).Parent?.Parent?.Name ?? "Debug";
-        string own = RepoPaths.Combine("src", "Borehole.Desktop", "bin", configuration, "net10.0", "Borehole.dll");
-        Assert.True(File.Exists(own), $"desktop program not built: neither {beside} nor {own}");
-        return own;
-    }
+    private (int code, string stdout, string stderr) RunProgram(params string[] args) => DesktopProgram.Run(null, _folder, args);
 
     private static bool Near((byte r, byte g, byte b, byte a) p, global::Borehole.Platform.Render.Color32 c, int tolerance) =>
         Math.Abs(p.r - c.r) <= tolerance && Math.Abs(p.g - c.g) <= tolerance && Math.Abs(p.b - c.b) <= tolerance;

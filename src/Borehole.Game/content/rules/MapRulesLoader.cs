@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Borehole.Game.Worldgen;
 using Borehole.Platform.Render;
+using Borehole.Platform.Services;
 using Borehole.Game.Content.Levels;
 
 namespace Borehole.Game.Content.Rules;
@@ -22,7 +23,8 @@ namespace Borehole.Game.Content.Rules;
 /// <c>resourceSprite</c> naming a template and an icon from the <see cref="ResourceArt"/>; without them
 /// both are generated. Its colour is always its rule's <c>Identifier</c>. Colours are "#RRGGBB",
 /// "#RRGGBBAA" or [r, g, b(, a)] in 0 … 1. Fields whose names start with '_' are notes and are skipped.</para>
-/// <para>Any fault — unreadable file, malformed JSON, a missing, unknown, repeated or mistyped field,
+/// <para>Any fault — an unreadable file (a device, a pipe or a folder, or one over
+/// <see cref="MaxFileBytes"/>, included), text that is not UTF-8, malformed JSON, a missing, unknown, repeated or mistyped field,
 /// an unknown name, or a broken expectation of <see cref="MapRulesValidator"/> — stops loading with
 /// one <see cref="RulesFileException"/> naming the file and the field.</para>
 /// </remarks>
@@ -39,6 +41,12 @@ public sealed class MapRulesLoader
     private static readonly string[] s_textureFields = ["TerrainMaterial", "Map", "Resistance", "WorldResource"];
 
     private static readonly string[] s_resourceFields = ["name", "cost", "resourceObject", "resourceSprite"];
+
+    /// <summary>
+    /// The most a rules file may hold: 1 MiB. The first level's file is 4 KB and the most rules a level
+    /// may have (see <see cref="MapLimits"/>) fit in well under 100 KB, comments included.
+    /// </summary>
+    public const int MaxFileBytes = 1 << 20;
 
     private readonly MaterialLibrary? _materials;
     private readonly ResourceArt _art;
@@ -69,7 +77,7 @@ public sealed class MapRulesLoader
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = SmallFile.ReadAllBytes(path, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -121,6 +121,8 @@ public sealed class PreferenceStoreTests : IDisposable
                 command.ExecuteNonQuery();
             }
         },
+        { "our marks, other columns", path => OurMarksOn(path, "CREATE TABLE prefs (name TEXT, score INTEGER)") },
+        { "our marks, key not the primary key", path => OurMarksOn(path, "CREATE TABLE prefs (key TEXT, kind TEXT, value)") },
         { "ours, with damaged pages", path =>
             {
                 using (var store = PreferenceStore.Open(path))
@@ -143,10 +145,12 @@ public sealed class PreferenceStoreTests : IDisposable
         write(DbPath);
         byte[] original = File.ReadAllBytes(DbPath);
 
+        string? opened;
         using (var store = PreferenceStore.Open(DbPath, _log))
         {
             Assert.False(store.HasKey("Money"));
             store.SetInt("Money", 10);
+            opened = store.Notice;
         }
 
         string[] aside = Directory.GetFiles(_folder.Path, PreferenceStore.FileName + ".damaged-*");
@@ -156,11 +160,40 @@ public sealed class PreferenceStoreTests : IDisposable
         string message = Assert.Single(_log.RecentLines);
         Assert.Contains(DbPath, message);
         Assert.Contains(aside[0], message);
+        Assert.Equal(message, opened);
 
         // The fresh store is a proper one: reopening it brings no further complaint.
         using var reopened = PreferenceStore.Open(DbPath, _log);
         Assert.Equal(10, reopened.GetInt("Money"));
         Assert.Single(_log.RecentLines);
+        Assert.Null(reopened.Notice);
+    }
+
+    [LinuxFact]
+    public void A_read_only_file_is_refused_at_opening_and_kept()
+    {
+        using (var store = PreferenceStore.Open(DbPath, _log))
+            store.SetInt("Money", 10);
+        byte[] saved = File.ReadAllBytes(DbPath);
+        using var readOnly = ReadOnlyFile.Make(DbPath);
+        if (readOnly is null)
+            return; // neither permissions nor attributes can stop this user writing here
+
+        var e = Assert.Throws<PreferenceStoreException>(() => PreferenceStore.Open(DbPath, _log));
+
+        Assert.Equal($"The preference file {DbPath} is read-only, so progress could not be saved. Make it writable or choose another data folder.", e.Message);
+        Assert.Equal(saved, File.ReadAllBytes(DbPath));
+        Assert.Empty(Directory.GetFiles(_folder.Path, PreferenceStore.FileName + ".damaged-*"));
+    }
+
+    private static void OurMarksOn(string path, string createTable)
+    {
+        using var connection = new SqliteConnection($"Data Source={path};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        // The store's marks: "Bore" as the application id and layout version 1.
+        command.CommandText = $"{createTable}; PRAGMA application_id = {0x426F7265}; PRAGMA user_version = 1";
+        command.ExecuteNonQuery();
     }
 
     [Fact]
