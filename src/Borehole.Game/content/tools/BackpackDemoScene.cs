@@ -42,7 +42,7 @@ public static class BackpackDemoScene
     public const string DropCaption = "DROP ORE";
 
     /// <summary>How far in front of the shaft the camera stands.</summary>
-    public const float CameraDistance = 15f;
+    public const float CameraDistance = 16f;
 
     private static readonly Color s_buttonColor = new(0.07f, 0.06f, 0.09f, 0.8f);
 

@@ -12,7 +12,7 @@ public sealed class DemoCamera : Component
 {
     public Transform? target;
     public float distance = 18f;
-    public float lead = 4f;
+    public float lead = 2.5f;
     public float top = -2f;
 
     /// <summary>Share of the way covered per second.</summary>

@@ -35,13 +35,13 @@ public sealed class DemoLeader : Component
     public float heading = -90f;
 
     /// <summary>Seconds the autopilot winds down the shaft before it loops.</summary>
-    public const float WindingSeconds = 7f;
+    public const float WindingSeconds = 7.6f;
 
     /// <summary>Seconds of the loop: a full turn at <see cref="LoopRate"/>.</summary>
     public const float LoopSeconds = 360f / LoopRate;
 
-    /// <summary>Degrees a second the autopilot turns in its loop: a circle of about 1.5 units at 4 units a second.</summary>
-    public const float LoopRate = 150f;
+    /// <summary>Degrees a second the autopilot turns in its loop: a circle of about 2 units at 4 units a second, wide enough for crates.</summary>
+    public const float LoopRate = 110f;
 
     /// <summary>Half the width of the autopilot's winding, world units.</summary>
     public const float WindingWidth = 2f;
