@@ -33,6 +33,10 @@ public sealed class DesktopOptions
           --check-rules FILE check a level rules file and exit (0: sound, 1: not)
           --showcase         show the showcase scene: every widget and effect the renderer draws
           --carve-demo       a wall of terrain blocks to carve with the mouse (carves a tunnel by itself first)
+          --backpack-demo    the backpack chain behind a leader steered by a drag or the keys through an
+                             empty shaft; a button drops ore onto it (dives and loops by itself first).
+                             Its money and stacks live in the data folder's backpack-demo/ unless
+                             --data-dir says where
           --sandbox[=X,Y,D]  generate the first level's underground to look at and carve: keys or a
                              drag pan, the buttons switch to digging and zoom; optionally start
                              looking at (X, Y) from D units away
@@ -71,6 +75,12 @@ public sealed class DesktopOptions
     /// <summary>Show the terrain carving scene instead of the game.</summary>
     public bool carveDemo { get; private set; }
 
+    /// <summary>Show the backpack chain scene instead of the game.</summary>
+    public bool backpackDemo { get; private set; }
+
+    /// <summary>Folder, inside the default data folder, that the backpack demo saves into when no data folder is given.</summary>
+    public const string BackpackDemoFolder = "backpack-demo";
+
     /// <summary>Show the drill and character models instead of the game.</summary>
     public bool modelDemo { get; private set; }
 
@@ -93,7 +103,7 @@ public sealed class DesktopOptions
     public int? botDives { get; private set; }
 
     /// <summary>True when a tool scene is asked for in place of the game.</summary>
-    public bool toolScene => showcase || carveDemo || modelDemo || sandbox || hudDemo is not null;
+    public bool toolScene => showcase || carveDemo || backpackDemo || modelDemo || sandbox || hudDemo is not null;
 
     /// <summary>A level rules file to check instead of running the game.</summary>
     public string? checkRulesPath { get; private set; }
@@ -109,10 +119,14 @@ public sealed class DesktopOptions
 
     /// <summary>
     /// The data folder: <see cref="dataDir"/> when given, else $XDG_DATA_HOME/borehole, else
-    /// ~/.local/share/borehole. Not created here.
+    /// ~/.local/share/borehole; the backpack demo without a data folder uses its
+    /// <see cref="BackpackDemoFolder"/> inside that. Not created here.
     /// </summary>
     public string ResolveDataDir() =>
-        string.IsNullOrEmpty(dataDir) ? PreferenceStore.DefaultDataFolder() : Path.GetFullPath(dataDir);
+        !string.IsNullOrEmpty(dataDir) ? Path.GetFullPath(dataDir)
+        // The demo earns and loses money as the game does; it must not touch the player's.
+        : backpackDemo ? Path.Combine(PreferenceStore.DefaultDataFolder(), BackpackDemoFolder)
+        : PreferenceStore.DefaultDataFolder();
 
     /// <summary>The rule of <see cref="ResolveDataDir"/> over given values (a relative XDG_DATA_HOME is ignored).</summary>
     public static string DataDirFor(string? dataDir, string? xdgDataHome, string home) =>
@@ -149,6 +163,7 @@ public sealed class DesktopOptions
                 case "--fullscreen":
                 case "--showcase":
                 case "--carve-demo":
+                case "--backpack-demo":
                 case "--model-demo":
                 case "--headless":
                     if (inline is not null)
@@ -159,6 +174,7 @@ public sealed class DesktopOptions
                     if (name == "--fullscreen") result.fullscreen = true;
                     else if (name == "--showcase") result.showcase = true;
                     else if (name == "--carve-demo") result.carveDemo = true;
+                    else if (name == "--backpack-demo") result.backpackDemo = true;
                     else if (name == "--model-demo") result.modelDemo = true;
                     else if (name == "--headless") result.headless = true;
                     else result.help = true;
@@ -200,7 +216,7 @@ public sealed class DesktopOptions
     // Options that ask for two things at once.
     private string? Conflict()
     {
-        string? tool = showcase ? "--showcase" : carveDemo ? "--carve-demo" : modelDemo ? "--model-demo"
+        string? tool = showcase ? "--showcase" : carveDemo ? "--carve-demo" : backpackDemo ? "--backpack-demo" : modelDemo ? "--model-demo"
             : sandbox ? "--sandbox" : hudDemo is not null ? "--hud-demo" : null;
         if (tool is not null && level is not null) return $"--level opens the game, not {tool}";
         if (tool is not null && botDives is not null) return $"--bot plays the game, not {tool}";
@@ -277,7 +293,7 @@ public sealed class DesktopOptions
         return null;
     }
 
-    private static bool IsKnown(string name) => name is "--help" or "-h" or "--fullscreen" or "--showcase" or "--carve-demo" or "--model-demo" or "--sandbox" or "--width"
+    private static bool IsKnown(string name) => name is "--help" or "-h" or "--fullscreen" or "--showcase" or "--carve-demo" or "--backpack-demo" or "--model-demo" or "--sandbox" or "--width"
         or "--height" or "--frames" or "--seed" or "--screenshot" or "--data-dir" or "--check-rules" or "--hud-demo"
         or "--level" or "--bot" or "--headless";
 }
