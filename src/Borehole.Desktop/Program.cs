@@ -36,6 +36,7 @@ public static class Program
             Console.Error.WriteLine($"borehole: {problem}");
             return WorldStartup.ExitDataFolder;
         }
+        using var current = world.Enter();
         try
         {
             if (!options.toolScene)
@@ -113,7 +114,9 @@ public static class Program
                 },
             }) as BotPlayer;
         }
+        // A bot's or a headless run is a measurement: the same seed must give the same run.
         world.Time.lockstepTasks = bot is not null || options.headless;
+        world.Physics.repeatable = world.Time.lockstepTasks;
         world.Scenes.LoadScene(first);
 
         int code;

@@ -8,25 +8,23 @@ using Borehole.Platform.UI;
 namespace Borehole.Game.Content.Levels;
 
 /// <summary>
-/// The HUD of a level scene: the HUD template's copy with the level's own bindings, the best-depth
+/// The level's own bindings of a level scene's HUD (a copy of the HUD template): the best-depth
 /// marker beside the depth gauge's handle, the results panel's OK closing the map generator's
 /// information panel, and the restart button bound to the level flow's <see cref="LevelManager.ReloadByButton"/>.
 /// </summary>
 public static class LevelHud
 {
-    /// <summary>Builds the HUD in the current world, inside a scene build, bound to <paramref name="generator"/> and <paramref name="flow"/>.</summary>
-    public static GlobalUI Build(HudTemplate template, MTMapGenerator generator, LevelManager flow)
+    /// <summary>Binds <paramref name="hud"/> to <paramref name="generator"/> and <paramref name="flow"/>, inside the scene's build.</summary>
+    public static void Bind(GlobalUI hud, MTMapGenerator generator, LevelManager flow)
     {
-        ArgumentNullException.ThrowIfNull(template);
+        ArgumentNullException.ThrowIfNull(hud);
         ArgumentNullException.ThrowIfNull(generator);
         ArgumentNullException.ThrowIfNull(flow);
-        var root = World.Current.Instantiate(template.template);
-        var hud = root.GetComponent<GlobalUI>()!;
+        var root = hud.gameObject;
         var marker = Find(root.transform, HudTemplate.BestDepthName);
         marker.gameObject.AddComponent(new BestDepth { handle = hud.depthSlider.handleRect! });
         ButtonOf(root.transform, HudTemplate.ResultsCloseName).onClick.AddListener(generator.CloseInfoPanel);
         ButtonOf(root.transform, HudTemplate.ReloadName).onClick.AddListener(flow.ReloadByButton);
-        return hud;
     }
 
     /// <summary>The descendant of <paramref name="root"/> named <paramref name="name"/>, depth first; throws when there is none.</summary>

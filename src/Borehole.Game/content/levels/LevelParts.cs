@@ -56,4 +56,9 @@ public sealed class LevelParts
     public PlayerCharacter? character { get; internal set; }
 
     public CameraRig? camera { get; internal set; }
+
+    /// <summary>The level flow: its manager and its pieces on the surface.</summary>
+    public Flow.LevelManager? flow { get; internal set; }
+
+    public LevelExits? exits { get; internal set; }
 }

@@ -37,7 +37,7 @@ public sealed partial class BotPlayer
         _unstickUntil = 0f;
         var input = InputSystem.instance;
         if (input is null) return;
-        var drill = level.player.GetComponentInChildren<DrillProperties>(includeInactive: true);
+        var drill = world.FindFirstObjectOfType<DrillProperties>(includeInactive: true);
         input.Play(new JoystickScript().Steer(float.PositiveInfinity, _ => Direction(level, drill)));
     }
 

@@ -136,7 +136,7 @@ public sealed partial class BotPlayer : Component
         var currency = world.FindFirstObjectOfType<CurrencySystem>(includeInactive: true);
         int money = currency?.money ?? store.GetInt(PrefKeys.Money);
         int gems = currency?.gems ?? store.GetInt(PrefKeys.Gems);
-        var drill = level.player.GetComponentInChildren<DrillProperties>(includeInactive: true);
+        var drill = world.FindFirstObjectOfType<DrillProperties>(includeInactive: true);
         output(string.Create(CultureInfo.InvariantCulture,
             $"dive {_done}: level {_diveLevel}, depth {store.GetInt(PrefKeys.LastDepth, 1)}, pieces {pieces}, money {money}, gems {gems}, power {Power(drill)}"));
     }

@@ -133,7 +133,7 @@ internal sealed class FlowFixture : IDisposable
             cameraController = cameraController,
             followArrow = Hidden("Arrow").AddComponent<FollowArrow>(),
         };
-        LevelHud.Build(s_hud, generator, manager);
+        LevelHud.Bind(world.Instantiate(s_hud.template).GetComponent<GlobalUI>()!, generator, manager);
         new GameObject("LevelManager").AddComponent(manager);
     }
 
