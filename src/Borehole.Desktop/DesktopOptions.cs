@@ -36,6 +36,12 @@ public sealed class DesktopOptions
                              (the loading screen) or "results" (the results of a sample dive)
           --model-demo       show the drill's model at a few upgrade counts and the character
                              standing, walking, running, jumping and boarding
+          --upgrade-demo[=WHAT]  the upgrade stand, the upgrade panels and the skin shop, buying for
+                             real (A/D walk out of the stand's zone and back); WHAT is "stand" (the
+                             default), "bought" (a few purchases made), "shop" (those and the shop
+                             open) or "skins" (the character in every skin). Unless --data-dir says
+                             otherwise its purchases are kept in the data folder's upgrade-demo/,
+                             apart from the game's progress
           --help             print this text and exit
         Keys: WASD or the arrows (or a gamepad stick) steer, the mouse is the touch pointer,
         F12 saves a screenshot into the data folder's screenshots/.
@@ -70,6 +76,18 @@ public sealed class DesktopOptions
     /// <summary>Show the drill and character models instead of the game.</summary>
     public bool modelDemo { get; private set; }
 
+    /// <summary>Show the upgrade stand, panels and shop instead of the game.</summary>
+    public bool upgradeDemo => upgradeDemoView is not null;
+
+    /// <summary>What the upgrade demo shows: "stand", "bought", "shop" or "skins"; null when not asked for.</summary>
+    public string? upgradeDemoView { get; private set; }
+
+    /// <summary>The upgrade demo's views.</summary>
+    public static readonly string[] UpgradeDemoViews = ["stand", "bought", "shop", "skins"];
+
+    /// <summary>Folder under the default data folder that keeps the upgrade demo's purchases.</summary>
+    public const string UpgradeDemoFolder = "upgrade-demo";
+
     /// <summary>Show the level sandbox instead of the game.</summary>
     public bool sandbox { get; private set; }
 
@@ -93,10 +111,15 @@ public sealed class DesktopOptions
 
     /// <summary>
     /// The data folder: <see cref="dataDir"/> when given, else $XDG_DATA_HOME/borehole, else
-    /// ~/.local/share/borehole. Not created here.
+    /// ~/.local/share/borehole (the upgrade demo's <see cref="UpgradeDemoFolder"/> inside it, so its
+    /// purchases never reach the game's progress). Not created here.
     /// </summary>
-    public string ResolveDataDir() =>
-        string.IsNullOrEmpty(dataDir) ? PreferenceStore.DefaultDataFolder() : Path.GetFullPath(dataDir);
+    public string ResolveDataDir()
+    {
+        if (!string.IsNullOrEmpty(dataDir)) return Path.GetFullPath(dataDir);
+        string folder = PreferenceStore.DefaultDataFolder();
+        return upgradeDemo ? Path.Combine(folder, UpgradeDemoFolder) : folder;
+    }
 
     /// <summary>The rule of <see cref="ResolveDataDir"/> over given values (a relative XDG_DATA_HOME is ignored).</summary>
     public static string DataDirFor(string? dataDir, string? xdgDataHome, string home) =>
@@ -144,6 +167,15 @@ public sealed class DesktopOptions
                     else if (name == "--carve-demo") result.carveDemo = true;
                     else if (name == "--model-demo") result.modelDemo = true;
                     else result.help = true;
+                    break;
+                case "--upgrade-demo":
+                    // Like the sandbox's view, the choice is only read after '='.
+                    if (inline is not null && Array.IndexOf(UpgradeDemoViews, inline) < 0)
+                    {
+                        error = $"--upgrade-demo wants {string.Join(", ", UpgradeDemoViews)}, not '{inline}'";
+                        return false;
+                    }
+                    result.upgradeDemoView = inline ?? UpgradeDemoViews[0];
                     break;
                 case "--sandbox":
                     // The view is optional, so it is only read after '=': a following argument is never taken.
@@ -234,6 +266,6 @@ public sealed class DesktopOptions
         return null;
     }
 
-    private static bool IsKnown(string name) => name is "--help" or "-h" or "--fullscreen" or "--showcase" or "--carve-demo" or "--model-demo" or "--sandbox" or "--width"
+    private static bool IsKnown(string name) => name is "--help" or "-h" or "--fullscreen" or "--showcase" or "--carve-demo" or "--model-demo" or "--upgrade-demo" or "--sandbox" or "--width"
         or "--height" or "--frames" or "--seed" or "--screenshot" or "--data-dir" or "--check-rules" or "--hud-demo";
 }
