@@ -30,8 +30,7 @@ public sealed class DesktopOptions
           --carve-demo       a wall of terrain blocks to carve with the mouse (carves a tunnel by itself first)
           --sandbox[=X,Y,D]  generate the first level's underground to look at and carve: keys or a
                              drag pan, the buttons switch to digging and zoom; optionally start
-                             looking at (X, Y) from D units away (until the game's levels are in,
-                             a plain run shows the sandbox too)
+                             looking at (X, Y) from D units away
           --hud-demo WHAT    show the level HUD driven as the game does: WHAT is "loading"
                              (the loading screen) or "results" (the results of a sample dive)
           --model-demo       show the drill's model at a few upgrade counts and the character

@@ -16,6 +16,8 @@ namespace Borehole.Game.Content.Hud;
 /// <para>What a fresh HUD shows: the money, gem and power read-outs. Hidden until asked for: the
 /// gauges, the resource panel, the pointers, the loading screen, the notices and panels. The menu
 /// shows; its collectables button opens the collectables panel.</para>
+/// <para>Under everything else, the steering joystick over the whole screen (<see cref="Joystick"/>
+/// finds it; the scene binds it to its input).</para>
 /// <para>Hooks for other parts of the level, found by name under the root: <see cref="BestDepthName"/>
 /// (the best-depth marker on the depth gauge, beside its handle), <see cref="ResultsCloseName"/> (the
 /// results panel's OK button: a click hides the panel; what else closing it must do, such as the map
@@ -78,6 +80,7 @@ public sealed partial class HudTemplate
         var hud = root.AddComponent<GlobalUI>();
         var screen = canvas.rectTransform;
 
+        BuildJoystick(screen);
         var pointerLayer = Fill("Pointers", screen);
         hud.collectablePointers = pointerLayer.gameObject;
         var pointers = root.AddComponent<PointerSystem>();
