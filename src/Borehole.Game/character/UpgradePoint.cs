@@ -7,12 +7,15 @@ namespace Borehole.Game.Character;
 /// <summary>
 /// The upgrade stand's marker. It shows from the first frame; when the drill passes the boarding
 /// zone the level flow calls <see cref="OffUpgrade"/>, which moves the character's bodies to
-/// <see cref="PlayerLayer"/> and fades the marker out at 2 alpha per second, then hides it.
+/// <see cref="playerLayer"/> and fades the marker out at 2 alpha per second, then hides it.
 /// </summary>
 public sealed class UpgradePoint : Component
 {
-    /// <summary>The layer the character's bodies take at the mode change.</summary>
+    /// <summary>The layer the character's bodies take at the mode change, unless the level data says another.</summary>
     public const int PlayerLayer = 8;
+
+    /// <summary>The layer the character's bodies take at the mode change; level data.</summary>
+    public int playerLayer = PlayerLayer;
 
     /// <summary>Alpha lost per second while fading out.</summary>
     public const float FadeRate = 2f;
@@ -31,7 +34,7 @@ public sealed class UpgradePoint : Component
     {
         color = spriteRenderer.color;
         foreach (var body in playerBodies)
-            if (body.IsAlive()) body.layer = PlayerLayer;
+            if (body.IsAlive()) body.layer = playerLayer;
         StartCoroutine(Fading());
     }
 

@@ -43,6 +43,9 @@ public sealed class SurfaceLinks
 
     public StandArt? standArt { get; init; }
 
+    /// <summary>A display copy of the drill made already (and among the drill's models); the stand makes its own when null.</summary>
+    public DrillGenerator? displayCopy { get; init; }
+
     /// <summary>The skins; <see cref="CharacterSkins.Designs"/> when null.</summary>
     public IReadOnlyList<SkinDesign>? skins { get; init; }
 }

@@ -51,9 +51,9 @@ public static class SurfaceUpgrades
         manager.currencySystem = links.currency;
 
         var stand = UpgradeStand.Build(links.drillArt, links.standArt ?? new StandArt(), links.parent, links.standAt,
-            links.characterKind, manager, links.displayAt);
+            links.characterKind, manager, links.displayAt, links.displayCopy);
         stand.point.playerBodies.AddRange(links.playerBodies);
-        links.drill.drillGenerators.Add(stand.model);
+        if (!links.drill.drillGenerators.Contains(stand.model)) links.drill.drillGenerators.Add(stand.model);
 
         var menuArt = new MenuArt();
         var designs = links.skins ?? CharacterSkins.Designs;
@@ -76,5 +76,34 @@ public static class SurfaceUpgrades
         }
         var skins = links.character is null ? null : CharacterSkins.Wear(links.character, menu.shop, designs);
         return new SurfaceKit(manager, stand, menu, skins);
+    }
+
+    /// <summary>
+    /// The level builder's step: everything above on a level's surface, the stand carrying the
+    /// level's display copy on <see cref="LevelSurface.DisplaySpot"/>, and the stand's marker fading
+    /// when the drill passes the boarding zone. Needs the HUD, the surface, the drill and the character.
+    /// </summary>
+    public static SurfaceKit AddTo(LevelParts parts)
+    {
+        ArgumentNullException.ThrowIfNull(parts);
+        var drill = parts.drill ?? throw new InvalidOperationException("the level's drill must be added first");
+        var character = parts.character ?? throw new InvalidOperationException("the level's character must be added first");
+        var kit = Add(new SurfaceLinks
+        {
+            hud = parts.hud ?? throw new InvalidOperationException("the level's HUD must be added first"),
+            hudArt = parts.hudTemplate.art,
+            currency = parts.currency,
+            drill = drill.properties,
+            drillArt = parts.drillArt,
+            characterKind = typeof(PlayerController),
+            character = character.gameObject,
+            // The bodies keep their layers: the level's layer 8 is the terrain's (LevelLayers).
+            standAt = LevelSurface.DisplaySpot,
+            displayCopy = parts.drillDisplay,
+        });
+        var point = kit.stand.point;
+        if (parts.surface is { } surface) surface.boardingZone.OnDrillEntered += _ => { if (point.IsAlive()) point.OffUpgrade(); };
+        parts.upgrades = kit;
+        return kit;
     }
 }

@@ -73,16 +73,19 @@ public sealed class UpgradeStand
     /// Builds a stand at <paramref name="at"/> under <paramref name="parent"/>. <paramref name="characterKind"/>
     /// marks the walking character for the zone; <paramref name="manager"/> is the level's upgrades
     /// (the copy's pulse and sparks follow its purchases); <paramref name="displayAt"/> is the display
-    /// point relative to the stand (<see cref="DefaultDisplayPoint"/> when not given).
+    /// point relative to the stand (<see cref="DefaultDisplayPoint"/> when not given). The stand carries
+    /// <paramref name="copyModel"/>, a display copy made by <see cref="DrillArt.CreateDisplayCopy"/>, when
+    /// one is given (its copy moves onto the platform), else a new one.
     /// </summary>
     public static UpgradeStand Build(DrillArt drillArt, StandArt art, Transform? parent, Vector3 at, Type characterKind,
-        UpgradeManager? manager, Vector3? displayAt = null)
+        UpgradeManager? manager, Vector3? displayAt = null, DrillGenerator? copyModel = null)
     {
         var root = new GameObject(RootName);
         if (parent is not null) root.transform.SetParent(parent, false);
         root.transform.localPosition = at;
 
-        Solid("Foot", art.foot, art.steel, root.transform, new Vector3(0f, 0.12f, 0f));
+        // The platform is solid: the character walks round it and steps into the zone from the front.
+        Solid("Foot", art.foot, art.steel, root.transform, new Vector3(0f, 0.12f, 0f)).AddComponent<BoxCollider>().size = new Vector3(2f, 0.6f, 2f);
         Solid("Top", art.top, art.plate, root.transform, new Vector3(0f, 0.28f, 0f));
         Solid("Post", art.post, art.steel, root.transform, new Vector3(1.25f, 0.9f, 0.3f));
         Solid("Sign", art.sign, art.plate, root.transform, new Vector3(1.25f, 1.7f, 0.3f));
@@ -92,8 +95,10 @@ public sealed class UpgradeStand
         displayPoint.SetParent(root.transform, false);
         displayPoint.localPosition = displayAt ?? DefaultDisplayPoint;
 
-        var model = drillArt.CreateDisplayCopy(CopyName, root.transform);
+        var model = copyModel ?? drillArt.CreateDisplayCopy(CopyName, root.transform);
         var copy = model.transform.parent!.parent!;
+        copy.SetParent(root.transform, false);
+        copy.localRotation = Quaternion.Identity;
         copy.localPosition = RestPoint;
         copy.localScale = new Vector3(CopyScale);
         var animator = copy.gameObject.AddComponent<DrillUpgradeAnimator>();
