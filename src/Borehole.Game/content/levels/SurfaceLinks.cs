@@ -38,6 +38,9 @@ public sealed class SurfaceLinks
     /// <summary>The stand's place on the ground, relative to <see cref="parent"/>.</summary>
     public Vector3 standAt { get; init; }
 
+    /// <summary>The stand's turn about the vertical, degrees; 0 faces the viewer.</summary>
+    public float standYaw { get; init; }
+
     /// <summary>The display point relative to the stand; the stand's default when null.</summary>
     public Vector3? displayAt { get; init; }
 

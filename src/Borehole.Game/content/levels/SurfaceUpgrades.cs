@@ -4,6 +4,7 @@ using Borehole.Game.Content.Hud;
 using Borehole.Game.Economy;
 using Borehole.Game.UI;
 using Borehole.Platform.Core;
+using Borehole.Platform.Mathematics;
 using Borehole.Platform.Render;
 
 namespace Borehole.Game.Content.Levels;
@@ -20,6 +21,17 @@ namespace Borehole.Game.Content.Levels;
 public static class SurfaceUpgrades
 {
     public const string ManagerName = "Upgrades";
+
+    /// <summary>
+    /// The stand's place on a level's surface: beside the path from the character's start (x = 0,
+    /// z = 8, walking towards −z) to the boarding zone, turned by <see cref="StandYaw"/> to face the
+    /// path, so that its zone lies across the path between the start and the boarding zone and the
+    /// copy is shown over the path.
+    /// </summary>
+    public static readonly Vector3 StandSpot = new(-2f, 0f, 6f);
+
+    /// <summary>The stand's turn about the vertical, degrees: its front (−z) towards +x, the path.</summary>
+    public const float StandYaw = 270f;
 
     /// <summary>The four upgrades, in panel order.</summary>
     public static readonly IReadOnlyList<UpgradeSpec> Upgrades =
@@ -52,6 +64,7 @@ public static class SurfaceUpgrades
 
         var stand = UpgradeStand.Build(links.drillArt, links.standArt ?? new StandArt(), links.parent, links.standAt,
             links.characterKind, manager, links.displayAt, links.displayCopy);
+        stand.root.transform.localRotation = Rotation.Euler(0f, links.standYaw, 0f);
         stand.point.playerBodies.AddRange(links.playerBodies);
         if (!links.drill.drillGenerators.Contains(stand.model)) links.drill.drillGenerators.Add(stand.model);
 
@@ -80,7 +93,7 @@ public static class SurfaceUpgrades
 
     /// <summary>
     /// The level builder's step: everything above on a level's surface, the stand carrying the
-    /// level's display copy on <see cref="LevelSurface.DisplaySpot"/>, and the stand's marker fading
+    /// level's display copy on <see cref="StandSpot"/>, and the stand's marker fading
     /// when the drill passes the boarding zone. Needs the HUD, the surface, the drill and the character.
     /// </summary>
     public static SurfaceKit AddTo(LevelParts parts)
@@ -98,7 +111,8 @@ public static class SurfaceUpgrades
             characterKind = typeof(PlayerController),
             character = character.gameObject,
             // The bodies keep their layers: the level's layer 8 is the terrain's (LevelLayers).
-            standAt = LevelSurface.DisplaySpot,
+            standAt = StandSpot,
+            standYaw = StandYaw,
             displayCopy = parts.drillDisplay,
         });
         var point = kit.stand.point;

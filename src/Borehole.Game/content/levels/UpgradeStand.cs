@@ -30,10 +30,10 @@ public sealed class UpgradeStand
     public static readonly Vector3 RestPoint = new(0f, 1.2f, 0f);
 
     /// <summary>Where the copy is shown by default: above the stand and towards the viewer.</summary>
-    public static readonly Vector3 DefaultDisplayPoint = new(0f, 2.7f, -1.6f);
+    public static readonly Vector3 DefaultDisplayPoint = new(0f, 2.9f, -1.6f);
 
     /// <summary>The trigger zone's size: the platform and a step in front of it.</summary>
-    public static readonly Vector3 ZoneSize = new(3.2f, 2.5f, 3.4f);
+    public static readonly Vector3 ZoneSize = new(3.2f, 2.5f, 3.2f);
 
     /// <summary>The copy's scale: a little smaller than the digging drill, so it fits the platform.</summary>
     public const float CopyScale = 0.85f;
