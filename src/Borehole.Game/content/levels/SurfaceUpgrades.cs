@@ -33,6 +33,9 @@ public static class SurfaceUpgrades
     /// <summary>The stand's turn about the vertical, degrees: its front (−z) towards +x, the path.</summary>
     public const float StandYaw = 270f;
 
+    /// <summary>The display point on a level, relative to the stand: over the path and high enough to clear the drill's gantry in the walking view.</summary>
+    public static readonly Vector3 LevelDisplayPoint = new(0f, 3.5f, -1.8f);
+
     /// <summary>The four upgrades, in panel order.</summary>
     public static readonly IReadOnlyList<UpgradeSpec> Upgrades =
     [
@@ -65,6 +68,7 @@ public static class SurfaceUpgrades
         var stand = UpgradeStand.Build(links.drillArt, links.standArt ?? new StandArt(), links.parent, links.standAt,
             links.characterKind, manager, links.displayAt, links.displayCopy);
         stand.root.transform.localRotation = Rotation.Euler(0f, links.standYaw, 0f);
+        stand.FaceViewer();
         stand.point.playerBodies.AddRange(links.playerBodies);
         if (!links.drill.drillGenerators.Contains(stand.model)) links.drill.drillGenerators.Add(stand.model);
 
@@ -113,6 +117,7 @@ public static class SurfaceUpgrades
             // The bodies keep their layers: the level's layer 8 is the terrain's (LevelLayers).
             standAt = StandSpot,
             standYaw = StandYaw,
+            displayAt = LevelDisplayPoint,
             displayCopy = parts.drillDisplay,
         });
         var point = kit.stand.point;

@@ -35,6 +35,9 @@ public sealed class UpgradeStand
     /// <summary>The trigger zone's size: the platform and a step in front of it.</summary>
     public static readonly Vector3 ZoneSize = new(3.2f, 2.5f, 3.2f);
 
+    /// <summary>Where the backdrop sits from the copy, world units: behind it, away from the viewer.</summary>
+    public static readonly Vector3 BackOffset = new(0f, 0.1f, 0.9f);
+
     /// <summary>The copy's scale: a little smaller than the digging drill, so it fits the platform.</summary>
     public const float CopyScale = 0.85f;
 
@@ -108,7 +111,7 @@ public sealed class UpgradeStand
 
         var back = new GameObject("Back");
         back.transform.SetParent(copy, false);
-        back.transform.localPosition = new Vector3(0f, 0.1f, 0.9f);
+        back.transform.localPosition = BackOffset;
         var glow = back.AddComponent<SpriteRenderer>();
         glow.sprite = art.glow;
         glow.pixelsPerUnit = 128f / 3.2f;
@@ -144,6 +147,17 @@ public sealed class UpgradeStand
         zone.OnEnter.Add(new SceneAction(animator, animator.MoveToUpgradePoint));
         zone.OnExit.Add(new SceneAction(animator, animator.MoveToStartPoint));
         return new UpgradeStand(root, model, animator, point, zone, displayPoint, sparkle);
+    }
+
+    /// <summary>
+    /// Turns the copy's backdrop to face the viewer (−z) and puts it behind the copy in the world,
+    /// whichever way the stand is turned; the copy glides without turning, so it stays so.
+    /// </summary>
+    public void FaceViewer()
+    {
+        var back = animator.back.transform;
+        back.rotation = Quaternion.Identity;
+        back.position = animator.transform.position + BackOffset;
     }
 
     private static ParticleSystem Sparks(string name, Transform parent, Vector3 at, int count, float spread, Color color)
