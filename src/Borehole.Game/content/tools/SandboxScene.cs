@@ -57,7 +57,9 @@ public static class SandboxScene
         RenderScene.For(world).ambientLight = new Color(0.42f, 0.42f, 0.46f);
 
         new GameObject("Resources").AddComponent(new ResourceCatalog { mapRules = level.mapRules });
-        world.Instantiate(new HudTemplate().template);
+        GameObject hud = world.Instantiate(new HudTemplate().template);
+        // The pointer pans and carves here; nothing is steered.
+        HudTemplate.Joystick(hud)?.gameObject.SetActive(false);
         MTMapGenerator generator = LevelUnderground.Build(level.map, level.mapRules);
 
         var hand = new GameObject("Carver");
