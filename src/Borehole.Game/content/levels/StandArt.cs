@@ -31,7 +31,7 @@ public sealed class StandArt
         {
             float r = Vector2.Distance(p, new Vector2(64f));
             Paint(t, p, MathF.Abs(r - 52f) - 7f, Color.white);
-            Paint(t, p, Polygon(p, [new(64, 30), new(86, 56), new(74, 56), new(74, 90), new(54, 90), new(54, 56), new(42, 56)]), Color.white);
+            Paint(t, p, Polygon(p, [new(64, 98), new(86, 72), new(74, 72), new(74, 38), new(54, 38), new(54, 72), new(42, 72)]), Color.white);
         }, 128);
     }
 

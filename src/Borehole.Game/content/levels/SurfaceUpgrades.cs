@@ -33,8 +33,8 @@ public static class SurfaceUpgrades
     /// <summary>The stand's turn about the vertical, degrees: its front (−z) towards +x, the path.</summary>
     public const float StandYaw = 270f;
 
-    /// <summary>The display point on a level, relative to the stand: over the path and high enough to clear the drill's gantry in the walking view.</summary>
-    public static readonly Vector3 LevelDisplayPoint = new(0f, 3.5f, -1.8f);
+    /// <summary>The display point on a level, relative to the stand: over the path, just above the head of a miner standing in the zone, a little nearer the viewer.</summary>
+    public static readonly Vector3 LevelDisplayPoint = new(-0.6f, 3.05f, -1.8f);
 
     /// <summary>The four upgrades, in panel order.</summary>
     public static readonly IReadOnlyList<UpgradeSpec> Upgrades =
