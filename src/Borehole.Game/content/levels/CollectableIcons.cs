@@ -21,12 +21,13 @@ internal static class CollectableIcons
         switch (name)
         {
             case "Ammonite":
-                canvas.Paint(Disc(s_centre, 27f), new Color(0.95f, 0.58f, 0.18f));
-                for (int k = 0; k < 26; k++)
+                canvas.Paint(Disc(s_centre, 29f), new Color(0.62f, 0.32f, 0.08f));
+                // The coil's turns stay apart, so the dark shell shows between them as the spiral's groove.
+                for (int k = 0; k < 80; k++)
                 {
-                    float turn = k * 0.5f, fade = MathF.Exp(-0.11f * turn);
-                    var at = s_centre + new Vector2(MathF.Cos(turn), MathF.Sin(turn)) * (21f * fade);
-                    canvas.Paint(Disc(at, 6.5f * fade), k % 2 == 0 ? new Color(1f, 0.84f, 0.5f) : new Color(0.85f, 0.48f, 0.14f));
+                    float turn = k * 0.18f, r = 22f * MathF.Exp(-0.12f * turn);
+                    var at = s_centre + new Vector2(MathF.Cos(turn), MathF.Sin(turn)) * r;
+                    canvas.Paint(Disc(at, 0.24f * r + 0.8f), (k / 5) % 2 == 0 ? new Color(1f, 0.84f, 0.5f) : new Color(0.97f, 0.66f, 0.26f));
                 }
                 break;
             case "Trilobite":

@@ -55,14 +55,15 @@ internal sealed class CollectableModels
 
     private void Ammonite(GameObject root)
     {
-        Part(root, "Shell", _ball, _amber, Vector3.Zero, Quaternion.Identity, new Vector3(1.1f, 1.1f, 0.5f));
-        // Ribs along a shrinking spiral read as the coil from the front.
-        for (int k = 0; k < 26; k++)
+        Part(root, "Shell", _ball, _amber, Vector3.Zero, Quaternion.Identity, new Vector3(1.1f, 1.1f, 0.45f));
+        // A tube of beads winding inward, banded every few beads: the coil and its ribs from the front.
+        for (int k = 0; k < 48; k++)
         {
-            float turn = k * 0.5f;
-            float fade = MathF.Exp(-0.11f * turn);
-            var at = new Vector3(MathF.Cos(turn) * 0.42f * fade, MathF.Sin(turn) * 0.42f * fade, -0.2f);
-            Part(root, "Rib", _ball, k % 2 == 0 ? _amberLight : _amber, at, Quaternion.Identity, new Vector3(0.26f * fade, 0.26f * fade, 0.16f));
+            float turn = k * 0.3f;
+            float r = 0.4f * MathF.Exp(-0.12f * turn);
+            var at = new Vector3(MathF.Cos(turn) * r, MathF.Sin(turn) * r, -0.16f);
+            float bead = 0.62f * r + 0.04f;
+            Part(root, "Coil", _ball, (k / 3) % 2 == 0 ? _amberLight : _amber, at, Quaternion.Identity, new Vector3(bead, bead, 0.2f));
         }
     }
 

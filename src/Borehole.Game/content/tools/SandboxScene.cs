@@ -98,6 +98,8 @@ public static class SandboxScene
         controls.modeLabel = UiKit.Label(UiKit.Fill("Caption", mode), "PAN", CaptionSize, TextAlignment.MiddleCenter, Color.white);
         UiKit.Button(Place(screen, "ZoomIn", 20f), "+", CaptionSize, s_buttonColor, controls.ZoomIn);
         UiKit.Button(Place(screen, "ZoomOut", 120f), "-", CaptionSize, s_buttonColor, controls.ZoomOut);
+        var finds = UiKit.Node("Finds", screen, new Vector2(1f, 1f), new Vector2(120f, 56f), new Vector2(-20f, -96f));
+        UiKit.Button(finds, "FINDS", 26, s_buttonColor, () => GlobalUI.instance?.SetActiveCollectablePanel(true));
     }
 
     // A button's place along the bottom edge, x from the centre; the mode button is wider for its word.
