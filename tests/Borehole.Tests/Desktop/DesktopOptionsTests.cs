@@ -44,6 +44,16 @@ public class DesktopOptionsTests
     }
 
     [Fact]
+    public void The_backpack_demo_keeps_its_money_apart_from_the_players_unless_given_a_data_folder()
+    {
+        DesktopOptions demo = Parse("--backpack-demo");
+        Assert.True(demo.backpackDemo);
+        Assert.Equal(Path.Combine(Borehole.Platform.Services.PreferenceStore.DefaultDataFolder(), "backpack-demo"), demo.ResolveDataDir());
+        Assert.Equal(Path.GetFullPath("/tmp/bh"), Parse("--backpack-demo", "--data-dir", "/tmp/bh").ResolveDataDir());
+        Assert.Equal(Borehole.Platform.Services.PreferenceStore.DefaultDataFolder(), Parse().ResolveDataDir());
+    }
+
+    [Fact]
     public void A_screenshot_run_draws_one_frame_unless_told()
     {
         Assert.Equal(1, Parse("--screenshot", "a.png").frameLimit);
