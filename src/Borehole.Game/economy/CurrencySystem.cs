@@ -141,6 +141,8 @@ public sealed partial class CurrencySystem : Component
     {
         money = ReadBalance(MONEY, money);
         gems = ReadBalance(GEMS, gems);
+        // Sales are credited when their coin reaches the counter.
+        if (GetComponent<MoneyAnimationCollector>() is { } collector) collector.OnObjectSold += ObjectSold;
     }
 
     protected override void Start()
