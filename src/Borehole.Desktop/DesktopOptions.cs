@@ -36,6 +36,9 @@ public sealed class DesktopOptions
                              (the loading screen) or "results" (the results of a sample dive)
           --model-demo       show the drill's model at a few upgrade counts and the character
                              standing, walking, running, jumping and boarding
+          --pipe-demo        a selling yard: the character carries the hose of a pipe station to
+                             the sell point and coins fly to the money counter (keys steer; it
+                             saves money like the game: give it a --data-dir of its own)
           --help             print this text and exit
         Keys: WASD or the arrows (or a gamepad stick) steer, the mouse is the touch pointer,
         F12 saves a screenshot into the data folder's screenshots/.
@@ -69,6 +72,9 @@ public sealed class DesktopOptions
 
     /// <summary>Show the drill and character models instead of the game.</summary>
     public bool modelDemo { get; private set; }
+
+    /// <summary>Show the selling yard instead of the game.</summary>
+    public bool pipeDemo { get; private set; }
 
     /// <summary>Show the level sandbox instead of the game.</summary>
     public bool sandbox { get; private set; }
@@ -134,6 +140,7 @@ public sealed class DesktopOptions
                 case "--showcase":
                 case "--carve-demo":
                 case "--model-demo":
+                case "--pipe-demo":
                     if (inline is not null)
                     {
                         error = $"{name} takes no value";
@@ -143,6 +150,7 @@ public sealed class DesktopOptions
                     else if (name == "--showcase") result.showcase = true;
                     else if (name == "--carve-demo") result.carveDemo = true;
                     else if (name == "--model-demo") result.modelDemo = true;
+                    else if (name == "--pipe-demo") result.pipeDemo = true;
                     else result.help = true;
                     break;
                 case "--sandbox":
@@ -234,6 +242,6 @@ public sealed class DesktopOptions
         return null;
     }
 
-    private static bool IsKnown(string name) => name is "--help" or "-h" or "--fullscreen" or "--showcase" or "--carve-demo" or "--model-demo" or "--sandbox" or "--width"
+    private static bool IsKnown(string name) => name is "--help" or "-h" or "--fullscreen" or "--showcase" or "--carve-demo" or "--model-demo" or "--pipe-demo" or "--sandbox" or "--width"
         or "--height" or "--frames" or "--seed" or "--screenshot" or "--data-dir" or "--check-rules" or "--hud-demo";
 }

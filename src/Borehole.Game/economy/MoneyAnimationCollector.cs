@@ -71,6 +71,8 @@ public sealed class MoneyAnimationCollector : Component
         });
     }
 
+    protected override void Awake() => GetComponent<CurrencySystem>()?.ListenTo(this);
+
     protected override void Start() => PlaceTarget();
 
     // The counter moves with the window's shape and the camera with the player: the target follows both.

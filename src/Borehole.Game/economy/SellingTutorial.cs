@@ -25,15 +25,19 @@ public sealed class SellingTutorial : Component
 
     /// <summary>
     /// One step of the guidance: nothing once it is done; otherwise the border shows and the arrow
-    /// points at <paramref name="target"/> (without a target it is put away).
+    /// points at <paramref name="target"/>. A step without a target (a level with no upgrade stand)
+    /// has nowhere to lead: the guidance is completed instead.
     /// </summary>
     public void NextTutorialSell(Transform? target)
     {
         if (done) return;
+        if (!target.IsAlive())
+        {
+            CompleteTutorialSell();
+            return;
+        }
         if (upBorder.IsAlive()) upBorder.SetActive(true);
-        if (!followArrow.IsAlive()) return;
-        if (target.IsAlive()) followArrow.SetTarget(target);
-        else followArrow.SetTargetNull();
+        if (followArrow.IsAlive()) followArrow.SetTarget(target);
     }
 
     /// <summary>Ends the guidance: saves "TutorialSell" = 1 and hides the border and the arrow.</summary>
