@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Borehole.Game.Character;
 using Borehole.Platform.Core;
 using Borehole.Platform.Mathematics;
 
@@ -36,9 +37,16 @@ public sealed partial class PipeTranslator
     private IEnumerator Sending()
     {
         timer ??= new WaitForSeconds(MathF.Max(0f, takeTime - WaitSlack));
+        var movement = world.GetInstance<MovementSystem>();
         while (resourceStorage.IsAlive() && !resourceStorage.IsEmpty())
         {
             var piece = resourceStorage.PopObject()!;
+            // A piece still settling into its slot would go on settling there after the hose lets it go.
+            if (movement.IsAlive())
+            {
+                movement.KillPositionTask(piece.transform);
+                movement.KillRotationTask(piece.transform);
+            }
             pipeObjects.Add(new PipeObject(piece));
             yield return timer;
         }

@@ -32,6 +32,7 @@ public class DesktopOptionsTests
         Assert.Equal("results", o.hudDemo);
         Assert.Equal("loading", Parse("--hud-demo", "loading").hudDemo);
         Assert.True(Parse("--model-demo").modelDemo);
+        Assert.True(Parse("--pipe-demo").pipeDemo);
         Assert.Equal(720, o.width);
         Assert.Equal(1280, o.height);
         Assert.True(o.fullscreen);
@@ -64,6 +65,7 @@ public class DesktopOptionsTests
     [InlineData("--fullscreen takes no value", "--fullscreen=yes")]
     [InlineData("--showcase takes no value", "--showcase=1")]
     [InlineData("--model-demo takes no value", "--model-demo=drill")]
+    [InlineData("--pipe-demo given twice", "--pipe-demo", "--pipe-demo")]
     [InlineData("--showcase given twice", "--showcase", "--showcase")]
     [InlineData("--width given twice", "--width", "3", "--width=4")]
     [InlineData("--hud-demo wants loading or results, not 'menu'", "--hud-demo", "menu")]
