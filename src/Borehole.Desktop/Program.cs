@@ -46,6 +46,11 @@ public static class Program
                 HudShowcase.Register(world);
                 world.Scenes.LoadScene(demo == "results" ? HudShowcase.ResultsScene : HudShowcase.LoadingScene);
             }
+            else if (options.backpackDemo)
+            {
+                BackpackDemoScene.Register(world);
+                world.Scenes.LoadScene(BackpackDemoScene.Name);
+            }
             else if (options.modelDemo)
             {
                 ModelDemoScene.Register(world);

@@ -32,7 +32,6 @@ public class DesktopOptionsTests
         Assert.Equal("results", o.hudDemo);
         Assert.Equal("loading", Parse("--hud-demo", "loading").hudDemo);
         Assert.True(Parse("--model-demo").modelDemo);
-        Assert.True(Parse("--pipe-demo").pipeDemo);
         Assert.Equal(720, o.width);
         Assert.Equal(1280, o.height);
         Assert.True(o.fullscreen);
@@ -42,6 +41,18 @@ public class DesktopOptionsTests
         Assert.Equal(-42, o.seed);
         Assert.True(Parse("--help").help);
         Assert.True(Parse("-h").help);
+    }
+
+    [Theory]
+    [InlineData("--backpack-demo", "backpack-demo")]
+    [InlineData("--pipe-demo", "pipe-demo")]
+    public void The_demos_keep_their_money_apart_from_the_players_unless_given_a_data_folder(string option, string folder)
+    {
+        DesktopOptions demo = Parse(option);
+        Assert.True(option == "--pipe-demo" ? demo.pipeDemo : demo.backpackDemo);
+        Assert.Equal(Path.Combine(Borehole.Platform.Services.PreferenceStore.DefaultDataFolder(), folder), demo.ResolveDataDir());
+        Assert.Equal(Path.GetFullPath("/tmp/bh"), Parse(option, "--data-dir", "/tmp/bh").ResolveDataDir());
+        Assert.Equal(Borehole.Platform.Services.PreferenceStore.DefaultDataFolder(), Parse().ResolveDataDir());
     }
 
     [Fact]

@@ -19,8 +19,8 @@ namespace Borehole.Game.Content.Tools;
 /// guidance ends, and an ore cart that rolls into the sell point to be emptied there directly.
 /// The keys steer the character (walking heads to the front, −z, as on a level's surface; carrying
 /// the hose it goes where the keys point); nobody steering, <see cref="PipeDemoDriver"/> walks it
-/// through a whole sale and starts over. Money and stacks are saved like the game's: run it with a
-/// data folder of its own.
+/// through a whole sale and starts over. Money and stacks are saved like the game's, so the program
+/// gives it a data folder of its own.
 /// </summary>
 public static class PipeDemoScene
 {
