@@ -40,6 +40,10 @@ public sealed class DesktopOptions
                              (the loading screen) or "results" (the results of a sample dive)
           --model-demo       show the drill's model at a few upgrade counts and the character
                              standing, walking, running, jumping and boarding
+          --pipe-demo        a selling yard: the character carries the hose of a pipe station to
+                             the sell point and coins fly to the money counter (the keys steer; it
+                             plays a whole sale by itself first). Its money and stacks live in the
+                             data folder's pipe-demo/ unless --data-dir says where
           --help             print this text and exit
         Keys: WASD or the arrows (or a gamepad stick) steer, the mouse is the touch pointer,
         F12 saves a screenshot into the data folder's screenshots/.
@@ -77,8 +81,14 @@ public sealed class DesktopOptions
     /// <summary>Folder, inside the default data folder, that the backpack demo saves into when no data folder is given.</summary>
     public const string BackpackDemoFolder = "backpack-demo";
 
+    /// <summary>Folder, inside the default data folder, that the pipe demo saves into when no data folder is given.</summary>
+    public const string PipeDemoFolder = "pipe-demo";
+
     /// <summary>Show the drill and character models instead of the game.</summary>
     public bool modelDemo { get; private set; }
+
+    /// <summary>Show the selling yard instead of the game.</summary>
+    public bool pipeDemo { get; private set; }
 
     /// <summary>Show the level sandbox instead of the game.</summary>
     public bool sandbox { get; private set; }
@@ -103,13 +113,14 @@ public sealed class DesktopOptions
 
     /// <summary>
     /// The data folder: <see cref="dataDir"/> when given, else $XDG_DATA_HOME/borehole, else
-    /// ~/.local/share/borehole; the backpack demo without a data folder uses its
-    /// <see cref="BackpackDemoFolder"/> inside that. Not created here.
+    /// ~/.local/share/borehole; the backpack and pipe demos without a data folder use their
+    /// <see cref="BackpackDemoFolder"/> and <see cref="PipeDemoFolder"/> inside that. Not created here.
     /// </summary>
     public string ResolveDataDir() =>
         !string.IsNullOrEmpty(dataDir) ? Path.GetFullPath(dataDir)
-        // The demo earns and loses money as the game does; it must not touch the player's.
+        // The demos earn and lose money as the game does; they must not touch the player's.
         : backpackDemo ? Path.Combine(PreferenceStore.DefaultDataFolder(), BackpackDemoFolder)
+        : pipeDemo ? Path.Combine(PreferenceStore.DefaultDataFolder(), PipeDemoFolder)
         : PreferenceStore.DefaultDataFolder();
 
     /// <summary>The rule of <see cref="ResolveDataDir"/> over given values (a relative XDG_DATA_HOME is ignored).</summary>
@@ -149,6 +160,7 @@ public sealed class DesktopOptions
                 case "--carve-demo":
                 case "--backpack-demo":
                 case "--model-demo":
+                case "--pipe-demo":
                     if (inline is not null)
                     {
                         error = $"{name} takes no value";
@@ -159,6 +171,7 @@ public sealed class DesktopOptions
                     else if (name == "--carve-demo") result.carveDemo = true;
                     else if (name == "--backpack-demo") result.backpackDemo = true;
                     else if (name == "--model-demo") result.modelDemo = true;
+                    else if (name == "--pipe-demo") result.pipeDemo = true;
                     else result.help = true;
                     break;
                 case "--sandbox":
@@ -250,6 +263,6 @@ public sealed class DesktopOptions
         return null;
     }
 
-    private static bool IsKnown(string name) => name is "--help" or "-h" or "--fullscreen" or "--showcase" or "--carve-demo" or "--backpack-demo" or "--model-demo" or "--sandbox" or "--width"
+    private static bool IsKnown(string name) => name is "--help" or "-h" or "--fullscreen" or "--showcase" or "--carve-demo" or "--backpack-demo" or "--model-demo" or "--pipe-demo" or "--sandbox" or "--width"
         or "--height" or "--frames" or "--seed" or "--screenshot" or "--data-dir" or "--check-rules" or "--hud-demo";
 }

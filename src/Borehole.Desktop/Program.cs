@@ -56,6 +56,11 @@ public static class Program
                 ModelDemoScene.Register(world);
                 world.Scenes.LoadScene(ModelDemoScene.Name);
             }
+            else if (options.pipeDemo)
+            {
+                PipeDemoScene.Register(world);
+                world.Scenes.LoadScene(PipeDemoScene.Name);
+            }
             else if (options.carveDemo)
             {
                 CarveDemoScene.Register(world);
