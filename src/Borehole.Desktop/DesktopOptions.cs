@@ -39,6 +39,10 @@ public sealed class DesktopOptions
                              (the loading screen) or "results" (the results of a sample dive)
           --model-demo       show the drill's model at a few upgrade counts and the character
                              standing, walking, running, jumping and boarding
+          --pipe-demo        a selling yard: the character carries the hose of a pipe station to
+                             the sell point and coins fly to the money counter (the keys steer; it
+                             plays a whole sale by itself first). Its money and stacks live in the
+                             data folder's pipe-demo/ unless --data-dir says where
           --upgrade-demo[=WHAT]  the upgrade stand, the upgrade panels and the skin shop, buying for
                              real (A/D walk out of the stand's zone and back); WHAT is "stand" (the
                              default), "bought" (a few purchases made), "shop" (those and the shop
@@ -82,9 +86,14 @@ public sealed class DesktopOptions
     /// <summary>Folder, inside the default data folder, that the backpack demo saves into when no data folder is given.</summary>
     public const string BackpackDemoFolder = "backpack-demo";
 
+    /// <summary>Folder, inside the default data folder, that the pipe demo saves into when no data folder is given.</summary>
+    public const string PipeDemoFolder = "pipe-demo";
+
     /// <summary>Show the drill and character models instead of the game.</summary>
     public bool modelDemo { get; private set; }
 
+    /// <summary>Show the selling yard instead of the game.</summary>
+    public bool pipeDemo { get; private set; }
     /// <summary>Show the upgrade stand, panels and shop instead of the game.</summary>
     public bool upgradeDemo => upgradeDemoView is not null;
 
@@ -120,13 +129,15 @@ public sealed class DesktopOptions
 
     /// <summary>
     /// The data folder: <see cref="dataDir"/> when given, else $XDG_DATA_HOME/borehole, else
-    /// ~/.local/share/borehole; the backpack and upgrade demos without a data folder use their
-    /// <see cref="BackpackDemoFolder"/> and <see cref="UpgradeDemoFolder"/> inside that. Not created here.
+    /// ~/.local/share/borehole; the backpack, pipe and upgrade demos without a data folder use their
+    /// <see cref="BackpackDemoFolder"/>, <see cref="PipeDemoFolder"/> and <see cref="UpgradeDemoFolder"/>
+    /// inside that. Not created here.
     /// </summary>
     public string ResolveDataDir() =>
         !string.IsNullOrEmpty(dataDir) ? Path.GetFullPath(dataDir)
         // The demos earn and spend money as the game does; they must not touch the player's.
         : backpackDemo ? Path.Combine(PreferenceStore.DefaultDataFolder(), BackpackDemoFolder)
+        : pipeDemo ? Path.Combine(PreferenceStore.DefaultDataFolder(), PipeDemoFolder)
         : upgradeDemo ? Path.Combine(PreferenceStore.DefaultDataFolder(), UpgradeDemoFolder)
         : PreferenceStore.DefaultDataFolder();
 
@@ -167,6 +178,7 @@ public sealed class DesktopOptions
                 case "--carve-demo":
                 case "--backpack-demo":
                 case "--model-demo":
+                case "--pipe-demo":
                     if (inline is not null)
                     {
                         error = $"{name} takes no value";
@@ -177,6 +189,7 @@ public sealed class DesktopOptions
                     else if (name == "--carve-demo") result.carveDemo = true;
                     else if (name == "--backpack-demo") result.backpackDemo = true;
                     else if (name == "--model-demo") result.modelDemo = true;
+                    else if (name == "--pipe-demo") result.pipeDemo = true;
                     else result.help = true;
                     break;
                 case "--upgrade-demo":
@@ -277,6 +290,6 @@ public sealed class DesktopOptions
         return null;
     }
 
-    private static bool IsKnown(string name) => name is "--help" or "-h" or "--fullscreen" or "--showcase" or "--carve-demo" or "--backpack-demo" or "--model-demo" or "--upgrade-demo" or "--sandbox" or "--width"
+    private static bool IsKnown(string name) => name is "--help" or "-h" or "--fullscreen" or "--showcase" or "--carve-demo" or "--backpack-demo" or "--model-demo" or "--pipe-demo" or "--upgrade-demo" or "--sandbox" or "--width"
         or "--height" or "--frames" or "--seed" or "--screenshot" or "--data-dir" or "--check-rules" or "--hud-demo";
 }

@@ -62,6 +62,11 @@ public static class Program
                 UpgradeDemoScene.Register(world, view);
                 world.Scenes.LoadScene(UpgradeDemoScene.Name);
             }
+            else if (options.pipeDemo)
+            {
+                PipeDemoScene.Register(world);
+                world.Scenes.LoadScene(PipeDemoScene.Name);
+            }
             else if (options.carveDemo)
             {
                 CarveDemoScene.Register(world);
