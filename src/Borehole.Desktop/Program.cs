@@ -1,4 +1,5 @@
 using Borehole.Game.Content.Rules;
+using Borehole.Game.Content.Levels;
 using Borehole.Game.Content.Tools;
 
 namespace Borehole.Desktop;
@@ -56,6 +57,11 @@ public static class Program
                 ModelDemoScene.Register(world);
                 world.Scenes.LoadScene(ModelDemoScene.Name);
             }
+            else if (options.upgradeDemoView is { } view)
+            {
+                UpgradeDemoScene.Register(world, view);
+                world.Scenes.LoadScene(UpgradeDemoScene.Name);
+            }
             else if (options.pipeDemo)
             {
                 PipeDemoScene.Register(world);
@@ -66,12 +72,16 @@ public static class Program
                 CarveDemoScene.Register(world);
                 world.Scenes.LoadScene(CarveDemoScene.Name);
             }
-            else
+            else if (options.sandbox)
             {
-                // Until the surface, the drill and the level flow are in, the game opens on the first
-                // level's underground to look at and carve (the same as --sandbox).
                 SandboxScene.Register(world, options.sandboxView);
                 world.Scenes.LoadScene(SandboxScene.Name);
+            }
+            else
+            {
+                // Until the boot scene and the level flow are in, the game opens on the first level.
+                Level1Scene.Register(world);
+                world.Scenes.LoadScene(Level1Scene.Name);
             }
             var app = new DesktopApp(options) { notice = StartupNotice.ForStore(world.Preferences.Notice, world.AppLog.FilePath) };
             int code = app.Run(() => new WorldContent(world));

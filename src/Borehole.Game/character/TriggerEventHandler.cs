@@ -17,10 +17,10 @@ public sealed class TriggerEventHandler : Component
     public List<SceneAction> OnExit = new();
 
     /// <summary>
-    /// The kind of component that marks the walking character (the character's ground controller);
-    /// level data. Until it is set nothing counts.
+    /// The kind of component that marks the walking character: its ground controller,
+    /// <see cref="PlayerController"/>, unless the level data says otherwise. Null counts nothing.
     /// </summary>
-    public Type? characterKind;
+    public Type? characterKind = typeof(PlayerController);
 
     /// <summary>Runs the actions of <see cref="OnEnter"/> at once.</summary>
     public void InvokeEnter() => SceneAction.InvokeAll(OnEnter);

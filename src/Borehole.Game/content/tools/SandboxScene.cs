@@ -59,6 +59,8 @@ public static class SandboxScene
 
         new GameObject("Resources").AddComponent(new ResourceCatalog { mapRules = level.mapRules });
         GameObject hud = world.Instantiate(new HudTemplate().template);
+        // The pointer pans and carves here; nothing is steered.
+        HudTemplate.Joystick(hud)?.gameObject.SetActive(false);
         MTMapGenerator generator = LevelUnderground.Build(level.map, level.mapRules);
         LevelCollectables.Build(generator, level.collectableRules, level.collectableRows, level.collectableArt ?? new CollectableArt());
 

@@ -10,11 +10,6 @@ namespace Borehole.Tests.Game.Character;
 
 public class MinorBehaviourTests
 {
-    /// <summary>Stands in for the walking character's ground controller.</summary>
-    private sealed class Walker : Component
-    {
-    }
-
     private static Transform Make(string name, Vector3 at, Transform? parent = null)
     {
         var t = new GameObject(name).transform;
@@ -32,7 +27,6 @@ public class MinorBehaviourTests
         box.size = new Vector3(2, 2, 2);
         box.isTrigger = true;
         var handler = zone.AddComponent<TriggerEventHandler>();
-        handler.characterKind = typeof(Walker);
         var log = new List<string>();
         var listener = new GameObject("listener");
         var gone = new GameObject("gone");
@@ -50,7 +44,7 @@ public class MinorBehaviourTests
             var rb = go.AddComponent<Rigidbody>();
             rb.useGravity = false;
             rb.velocity = new Vector3(3, 0, 0);
-            if (walker) go.AddComponent<Walker>();
+            if (walker) go.AddComponent<PlayerController>();
             return rb;
         }
         var character = Mover("character", 0f, walker: true);
