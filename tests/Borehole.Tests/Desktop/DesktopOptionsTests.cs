@@ -32,6 +32,11 @@ public class DesktopOptionsTests
         Assert.Equal("results", o.hudDemo);
         Assert.Equal("loading", Parse("--hud-demo", "loading").hudDemo);
         Assert.True(Parse("--model-demo").modelDemo);
+        Assert.Equal("stand", Parse("--upgrade-demo").upgradeDemoView);
+        Assert.Equal("shop", Parse("--upgrade-demo=shop").upgradeDemoView);
+        // Its purchases stay out of the game's progress unless a folder is named.
+        Assert.Equal(DesktopOptions.UpgradeDemoFolder, Path.GetFileName(Parse("--upgrade-demo").ResolveDataDir()));
+        Assert.Equal("/tmp/bh", Parse("--upgrade-demo", "--data-dir", "/tmp/bh").ResolveDataDir());
         Assert.Equal(720, o.width);
         Assert.Equal(1280, o.height);
         Assert.True(o.fullscreen);
@@ -54,13 +59,15 @@ public class DesktopOptionsTests
         Assert.True(Parse("--sandbox").toolScene);
     }
 
-    [Fact]
-    public void The_backpack_demo_keeps_its_money_apart_from_the_players_unless_given_a_data_folder()
+    [Theory]
+    [InlineData("--backpack-demo", "backpack-demo")]
+    [InlineData("--pipe-demo", "pipe-demo")]
+    public void The_demos_keep_their_money_apart_from_the_players_unless_given_a_data_folder(string option, string folder)
     {
-        DesktopOptions demo = Parse("--backpack-demo");
-        Assert.True(demo.backpackDemo);
-        Assert.Equal(Path.Combine(Borehole.Platform.Services.PreferenceStore.DefaultDataFolder(), "backpack-demo"), demo.ResolveDataDir());
-        Assert.Equal(Path.GetFullPath("/tmp/bh"), Parse("--backpack-demo", "--data-dir", "/tmp/bh").ResolveDataDir());
+        DesktopOptions demo = Parse(option);
+        Assert.True(option == "--pipe-demo" ? demo.pipeDemo : demo.backpackDemo);
+        Assert.Equal(Path.Combine(Borehole.Platform.Services.PreferenceStore.DefaultDataFolder(), folder), demo.ResolveDataDir());
+        Assert.Equal(Path.GetFullPath("/tmp/bh"), Parse(option, "--data-dir", "/tmp/bh").ResolveDataDir());
         Assert.Equal(Borehole.Platform.Services.PreferenceStore.DefaultDataFolder(), Parse().ResolveDataDir());
     }
 
@@ -85,6 +92,7 @@ public class DesktopOptionsTests
     [InlineData("--fullscreen takes no value", "--fullscreen=yes")]
     [InlineData("--showcase takes no value", "--showcase=1")]
     [InlineData("--model-demo takes no value", "--model-demo=drill")]
+    [InlineData("--pipe-demo given twice", "--pipe-demo", "--pipe-demo")]
     [InlineData("--showcase given twice", "--showcase", "--showcase")]
     [InlineData("--width given twice", "--width", "3", "--width=4")]
     [InlineData("--hud-demo wants loading or results, not 'menu'", "--hud-demo", "menu")]
@@ -96,6 +104,7 @@ public class DesktopOptionsTests
     [InlineData("--level opens the game, not --sandbox", "--level", "Level1", "--sandbox")]
     [InlineData("--headless runs the game, not --model-demo", "--headless", "--model-demo")]
     [InlineData("--screenshot needs a window, not --headless", "--headless", "--screenshot", "a.png")]
+    [InlineData("--upgrade-demo wants stand, bought, shop, skins, not 'all'", "--upgrade-demo=all")]
     public void Bad_command_lines_are_refused_with_the_reason(string reason, params string[] args)
     {
         Assert.False(DesktopOptions.TryParse(args, out DesktopOptions? options, out string? error));

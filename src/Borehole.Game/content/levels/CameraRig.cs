@@ -17,8 +17,8 @@ public sealed class CameraRig
     public const string Name = "CameraRig";
     public const string CameraName = "Main Camera";
 
-    /// <summary>Distance from the rig's centre to the camera, world units.</summary>
-    public const float Distance = 10f;
+    /// <summary>Distance from the rig's centre to the camera in the walking view, world units.</summary>
+    public const float Distance = 17f;
 
     /// <summary>Follow rate, per second.</summary>
     public const float SpeedMoving = 3f;
@@ -27,10 +27,10 @@ public sealed class CameraRig
     public const float FieldOfView = 44f;
 
     /// <summary>Degrees the walking view looks down.</summary>
-    public const float WalkingTilt = 10f;
+    public const float WalkingTilt = 30f;
 
     /// <summary>How far the walking view's camera sits above the rig's line, world units.</summary>
-    public const float WalkingLift = 1.2f;
+    public const float WalkingLift = -2f;
 
     private CameraRig(GameObject gameObject) => this.gameObject = gameObject;
 

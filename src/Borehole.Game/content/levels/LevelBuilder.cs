@@ -73,7 +73,8 @@ public static class LevelBuilder
     public static void AddDrill(LevelParts parts)
     {
         var display = parts.drillArt.CreateDisplayCopy();
-        display.transform.root.position = LevelSurface.DisplaySpot + new Vector3(0f, 1f, 0f);
+        // The model's tail reaches about a unit below its root.
+        display.transform.root.position = LevelSurface.DisplaySpot + new Vector3(0f, LevelSurface.PlinthHeight + 1.05f, 0f);
         parts.drillDisplay = display;
         parts.drill = PlayerDrill.Build(LevelSurface.DrillStart, parts.drillArt, display, new BackpackTemplates(), parts.currency, parts.mapGenerator);
     }

@@ -61,4 +61,7 @@ public sealed class LevelParts
     public Flow.LevelManager? flow { get; internal set; }
 
     public LevelExits? exits { get; internal set; }
+
+    /// <summary>The upgrade stand, the upgrade panels, the skin shop and the skins.</summary>
+    public SurfaceKit? upgrades { get; internal set; }
 }

@@ -23,6 +23,7 @@ public static class LevelScene
         LevelBuilder.AddSurface(level);
         LevelBuilder.AddDrill(level);
         LevelBuilder.AddCharacter(level);
+        SurfaceUpgrades.AddTo(level);
         LevelBuilder.AddCamera(level);
         AddFlow(level, nextMap);
         return level;

@@ -13,11 +13,14 @@ public static class MoneyPopups
 {
     public const string PoolName = "Money popups";
 
-    /// <summary>Popups ready at once: ore pays at most a few pieces a second, each popup lives a second.</summary>
-    public const int PoolSize = 8;
+    /// <summary>
+    /// Popups ready at once. A rich vein pays several pieces a second and each popup lives a second;
+    /// the pieces beyond these few are paid without one, so the prices stay readable.
+    /// </summary>
+    public const int PoolSize = 4;
 
     /// <summary>Line height of a popup, world units: readable from the drill camera's 10 units.</summary>
-    public const float TextSize = 0.42f;
+    public const float TextSize = 0.34f;
 
     public static readonly Color TextColor = new(1f, 0.84f, 0.2f);
 

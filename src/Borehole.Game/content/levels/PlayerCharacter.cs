@@ -10,10 +10,14 @@ namespace Borehole.Game.Content.Levels;
 /// The player's character as a level lays it out: the miner figure (<see cref="CharacterModel"/>)
 /// with its walking body on the root (an upright capsule, rotation frozen), its speeds, ground
 /// controller, two bodies' switch and state machine, and the dive's fuel on a child
-/// (<see cref="FuelName"/>), so that the fuel is found among the player's children. The ragdoll's
-/// parts go on <see cref="LevelLayers.Ragdoll"/>; once the character has boarded, the figure's
-/// parts, hips included, trail the drill like a rope, the legs farthest and the head nearest,
-/// pointing at the drill. Built inactive: the level shows the player when its map is ready.
+/// (<see cref="FuelName"/>), so that the fuel is found among the player's children.
+/// <para>Once boarded, the miner is towed behind the drill in the dive pose he jumped in: his
+/// <see cref="TrailingParts"/>, the hips (legs on them) and the body (head and raised arms on it),
+/// trail the path of the drill's tow point one recorded point apart, so the two halves stay
+/// together, head and hands towards the drill's tail. The body carries the one ragdoll body that
+/// comes alive; the other parts' bodies stay inert and off. Every ragdoll part is on
+/// <see cref="LevelLayers.Ragdoll"/>, which the drill flies through.</para>
+/// <para>Built inactive: the level shows the player when its map is ready.</para>
 /// </summary>
 public sealed class PlayerCharacter
 {
@@ -26,12 +30,11 @@ public sealed class PlayerCharacter
     /// <summary>Turning rate, share of the turn per second.</summary>
     public const float SpeedRotating = 10f;
 
-    /// <summary>Path points between two trailing parts once the ragdoll is on.</summary>
+    /// <summary>Path points between the two trailing parts: the body keeps about its own length of waist from the hips.</summary>
     public const int TrailSpacing = 1;
 
-    /// <summary>The trailing parts, from the far end of the rope to the drill.</summary>
-    public static readonly IReadOnlyList<string> TrailingParts =
-        [CharacterModel.LegL, CharacterModel.LegR, CharacterModel.Hips, CharacterModel.ArmL, CharacterModel.ArmR, CharacterModel.Body, CharacterModel.Head];
+    /// <summary>The trailing parts, the far one first.</summary>
+    public static readonly IReadOnlyList<string> TrailingParts = [CharacterModel.Hips, CharacterModel.Body];
 
     private PlayerCharacter(GameObject gameObject) => this.gameObject = gameObject;
 
@@ -78,14 +81,11 @@ public sealed class PlayerCharacter
         physics.mainBody = body;
         physics.mainCollider = capsule;
         physics.distance = TrailSpacing;
-        physics.followingTarget = drill.transform;
+        physics.followingTarget = drill.towPoint;
         physics.rotationTarget = drill.transform;
         foreach (string part in CharacterModel.RagdollParts)
-        {
-            var limb = CharacterModel.Find(go.transform, part)!;
-            limb.gameObject.layer = LevelLayers.Ragdoll;
-            physics.ragdollBodies.Add(limb.GetComponent<Rigidbody>()!);
-        }
+            CharacterModel.Find(go.transform, part)!.gameObject.layer = LevelLayers.Ragdoll;
+        physics.ragdollBodies.Add(CharacterModel.Find(go.transform, CharacterModel.Body)!.GetComponent<Rigidbody>()!);
         foreach (string part in TrailingParts) physics.movingTransforms.Add(CharacterModel.Find(go.transform, part)!);
         properties.playerPhysics = physics;
 

@@ -14,8 +14,8 @@ namespace Borehole.Game.Content.Levels;
 /// body kept in the x-y plane (no engine gravity: the states push it; rotations about x and y
 /// frozen), a sphere collider off until boarding, the four stats, the controller with its nose check
 /// point, the cutting head (<see cref="ClipperName"/>) with its tip, the playing model (outlined, for
-/// the glow), the ore harvester, the backpack chain behind it (off until drilling starts) and the
-/// terrain streamer around it. It waits nose-down, kinematic, where it is put. The stand's display
+/// the glow), the tow point behind its tail that the boarded miner trails, the ore harvester, the
+/// backpack chain behind it (off until drilling starts) and the terrain streamer around it. It waits nose-down, kinematic, where it is put. The stand's display
 /// copy of the model is made apart (<see cref="DrillArt.CreateDisplayCopy"/>) and handed in, so it
 /// can stand wherever the stand is.
 /// </summary>
@@ -25,6 +25,10 @@ public sealed class PlayerDrill
     public const string ClipperName = "Clipper";
     public const string CheckPointName = "CheckPoint";
     public const string ModelName = "Model";
+    public const string TowPointName = "TowPoint";
+
+    /// <summary>Where the boarded miner's path starts, in the drill's frame: far enough behind the tail for his head and raised hands to reach it.</summary>
+    public static readonly Vector3 TowPoint = new(0f, -1.75f, 0f);
 
     /// <summary>Top speed while drilling, units per second.</summary>
     public const float SpeedMoving = 10f;
@@ -54,6 +58,9 @@ public sealed class PlayerDrill
     public ResourceObjectCreator harvester { get; private init; } = null!;
     public Backpack backpack { get; private init; } = null!;
     public TerrainLoader loader { get; private init; } = null!;
+
+    /// <summary>The point behind the tail whose path the boarded miner trails.</summary>
+    public Transform towPoint { get; private init; } = null!;
     public ConeMultiplier cone { get; private init; } = null!;
     public SpikeMultiplier spike { get; private init; } = null!;
     public SpiralMultiplier spiral { get; private init; } = null!;
@@ -103,6 +110,7 @@ public sealed class PlayerDrill
         clipper.layerMask = LayerMask.GetMask(LevelLayers.Terrain);
 
         var model = art.CreateModel(ModelName, go.transform, outlined: true);
+        var tow = Child(TowPointName, go.transform, TowPoint);
 
         var properties = go.AddComponent<DrillProperties>();
         properties.speedMoving = SpeedMoving;
@@ -136,6 +144,7 @@ public sealed class PlayerDrill
             harvester = harvester,
             backpack = backpack,
             loader = loader,
+            towPoint = tow,
             cone = cone,
             spike = spike,
             spiral = spiral,

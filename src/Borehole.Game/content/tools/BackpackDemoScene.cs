@@ -33,6 +33,12 @@ public static class BackpackDemoScene
     /// <summary>How deep the shaft goes.</summary>
     public const float ShaftDepth = 60f;
 
+    /// <summary>How far the rock reaches out from either side of the shaft.</summary>
+    public const float WallWidth = 45f;
+
+    /// <summary>Thickness of the rock under the shaft's foot.</summary>
+    public const float FootDepth = 15f;
+
     /// <summary>Where the leader starts.</summary>
     public static readonly Vector3 Start = new(0f, -1f, 0f);
 
@@ -117,22 +123,29 @@ public static class BackpackDemoScene
         return go.AddComponent<DemoLeader>();
     }
 
-    // Rock to either side of the shaft and behind it, grass on the surface.
+    // Rock to either side of the shaft, behind it and under its foot, grass on the surface. The rock
+    // reaches far enough sideways and down that a window as wide as four times its height, or the
+    // leader at the foot of the shaft, never shows the sky through the ground.
     private static void BuildShaft(MaterialLibrary materials)
     {
-        float wall = 6f, h = ShaftHalfWidth;
+        float h = ShaftHalfWidth;
         var rock = materials.Get(LevelMaterials.Clay);
         var back = new Material(materials.Get(LevelMaterials.Slate)) { color = new Color(0.2f, 0.16f, 0.14f) };
         back.textureScale = new Vector2(4f, 30f);
         Solid("Backdrop", MeshPrimitives.Box(new Vector3(2f * h, ShaftDepth, 0.5f)), back, new Vector3(0f, -ShaftDepth * 0.5f, 1.5f));
-        var side = new Material(rock) { textureScale = new Vector2(3f, 30f) };
+        // Texture repeats in step with the size, so the grain looks the same on every face.
+        var side = new Material(rock) { textureScale = new Vector2(WallWidth * 0.5f, 30f) };
+        var grass = new Material(new Color(0.33f, 0.62f, 0.25f), "grass");
         foreach (float sign in new[] { -1f, 1f })
         {
-            Solid(sign < 0 ? "Left wall" : "Right wall", MeshPrimitives.Box(new Vector3(wall, ShaftDepth, 3f)), side,
-                new Vector3(sign * (h + wall * 0.5f), -ShaftDepth * 0.5f, 0.25f));
-            Solid(sign < 0 ? "Left grass" : "Right grass", MeshPrimitives.Box(new Vector3(wall, 0.2f, 3.1f)),
-                new Material(new Color(0.33f, 0.62f, 0.25f), "grass"), new Vector3(sign * (h + wall * 0.5f), 0.1f - 0.2f, 0.25f));
+            Solid(sign < 0 ? "Left wall" : "Right wall", MeshPrimitives.Box(new Vector3(WallWidth, ShaftDepth, 3f)), side,
+                new Vector3(sign * (h + WallWidth * 0.5f), -ShaftDepth * 0.5f, 0.25f));
+            Solid(sign < 0 ? "Left grass" : "Right grass", MeshPrimitives.Box(new Vector3(WallWidth, 0.2f, 3.1f)), grass,
+                new Vector3(sign * (h + WallWidth * 0.5f), 0.1f - 0.2f, 0.25f));
         }
+        float across = 2f * (h + WallWidth);
+        var foot = new Material(rock) { textureScale = new Vector2(across * 0.5f, FootDepth * 0.5f) };
+        Solid("Shaft foot", MeshPrimitives.Box(new Vector3(across, FootDepth, 3f)), foot, new Vector3(0f, -ShaftDepth - FootDepth * 0.5f, 0.25f));
     }
 
     private static void Solid(string name, Mesh mesh, Material material, Vector3 position)

@@ -4,6 +4,8 @@ using Borehole.Game.Content.Tools;
 using Borehole.Game.Economy;
 using Borehole.Platform.Core;
 using Borehole.Platform.Host;
+using Borehole.Platform.Mathematics;
+using Borehole.Platform.Render;
 using Borehole.Platform.UI;
 using Borehole.Tests.Platform.UI;
 
@@ -44,6 +46,41 @@ public class BackpackDemoSceneTests
         Assert.True(currency.money < rich);
         host.RunSeconds(BackpackPart.BurstDelay + 0.05f);
         Assert.False(first.IsAlive());
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(1280, 320)]
+    public void Wherever_the_autopilot_takes_the_leader_the_view_below_the_surface_is_all_rock(int width, int height)
+    {
+        using var host = new HeadlessHost(frameTime: 1f / 60f, seed: 7);
+        host.World.Screen.SetSize(width, height);
+        BackpackDemoScene.Register(host.World);
+        host.LoadScene(BackpackDemoScene.Name);
+        var world = host.World;
+        var cam = world.FindFirstObjectOfType<Camera>()!;
+        var rock = world.FindObjectsOfType<MeshRenderer>().Where(r => r.transform.parent is null && r.GetComponent<ResourceObject>() is null)
+            .Select(r => r.bounds).ToList();
+        // A plane through the back wall and both side walls (n·p + d = 0 at z = 1.4).
+        var back = new Plane(0f, 0f, -1f, 1.4f);
+
+        // Long enough to wind past the loop and down to the foot of the shaft.
+        for (float t = 0f; t < 26f; t += 0.5f)
+        {
+            host.RunSeconds(0.5f);
+            for (int i = 0; i <= 8; i++)
+            {
+                for (int j = 0; j <= 8; j++)
+                {
+                    var ray = cam.ScreenPointToRay(new Vector2(width * i / 8f, height * j / 8f));
+                    Assert.True(ray.Intersect(back, out float d));
+                    var p = ray.GetPoint(d);
+                    if (p.Y > 0f) continue; // the sky above the surface
+                    Assert.True(rock.Any(b => b.Contains(p)), $"at {t + 0.5f} s the view at {p} looks past the rock");
+                }
+            }
+        }
     }
 
     [Fact]
