@@ -28,6 +28,10 @@ public sealed class DesktopOptions
           --check-rules FILE check a level rules file and exit (0: sound, 1: not)
           --showcase         show the showcase scene: every widget and effect the renderer draws
           --carve-demo       a wall of terrain blocks to carve with the mouse (carves a tunnel by itself first)
+          --backpack-demo    the backpack chain behind a leader steered by a drag or the keys through an
+                             empty shaft; a button drops ore onto it (dives and loops by itself first).
+                             Its money and stacks live in the data folder's backpack-demo/ unless
+                             --data-dir says where
           --sandbox[=X,Y,D]  generate the first level's underground to look at and carve: keys or a
                              drag pan, the buttons switch to digging and zoom; optionally start
                              looking at (X, Y) from D units away
@@ -35,6 +39,10 @@ public sealed class DesktopOptions
                              (the loading screen) or "results" (the results of a sample dive)
           --model-demo       show the drill's model at a few upgrade counts and the character
                              standing, walking, running, jumping and boarding
+          --pipe-demo        a selling yard: the character carries the hose of a pipe station to
+                             the sell point and coins fly to the money counter (the keys steer; it
+                             plays a whole sale by itself first). Its money and stacks live in the
+                             data folder's pipe-demo/ unless --data-dir says where
           --help             print this text and exit
         Keys: WASD or the arrows (or a gamepad stick) steer, the mouse is the touch pointer,
         F12 saves a screenshot into the data folder's screenshots/.
@@ -66,8 +74,20 @@ public sealed class DesktopOptions
     /// <summary>Show the terrain carving scene instead of the game.</summary>
     public bool carveDemo { get; private set; }
 
+    /// <summary>Show the backpack chain scene instead of the game.</summary>
+    public bool backpackDemo { get; private set; }
+
+    /// <summary>Folder, inside the default data folder, that the backpack demo saves into when no data folder is given.</summary>
+    public const string BackpackDemoFolder = "backpack-demo";
+
+    /// <summary>Folder, inside the default data folder, that the pipe demo saves into when no data folder is given.</summary>
+    public const string PipeDemoFolder = "pipe-demo";
+
     /// <summary>Show the drill and character models instead of the game.</summary>
     public bool modelDemo { get; private set; }
+
+    /// <summary>Show the selling yard instead of the game.</summary>
+    public bool pipeDemo { get; private set; }
 
     /// <summary>Show the level sandbox instead of the game.</summary>
     public bool sandbox { get; private set; }
@@ -92,10 +112,15 @@ public sealed class DesktopOptions
 
     /// <summary>
     /// The data folder: <see cref="dataDir"/> when given, else $XDG_DATA_HOME/borehole, else
-    /// ~/.local/share/borehole. Not created here.
+    /// ~/.local/share/borehole; the backpack and pipe demos without a data folder use their
+    /// <see cref="BackpackDemoFolder"/> and <see cref="PipeDemoFolder"/> inside that. Not created here.
     /// </summary>
     public string ResolveDataDir() =>
-        string.IsNullOrEmpty(dataDir) ? PreferenceStore.DefaultDataFolder() : Path.GetFullPath(dataDir);
+        !string.IsNullOrEmpty(dataDir) ? Path.GetFullPath(dataDir)
+        // The demos earn and lose money as the game does; they must not touch the player's.
+        : backpackDemo ? Path.Combine(PreferenceStore.DefaultDataFolder(), BackpackDemoFolder)
+        : pipeDemo ? Path.Combine(PreferenceStore.DefaultDataFolder(), PipeDemoFolder)
+        : PreferenceStore.DefaultDataFolder();
 
     /// <summary>The rule of <see cref="ResolveDataDir"/> over given values (a relative XDG_DATA_HOME is ignored).</summary>
     public static string DataDirFor(string? dataDir, string? xdgDataHome, string home) =>
@@ -132,7 +157,9 @@ public sealed class DesktopOptions
                 case "--fullscreen":
                 case "--showcase":
                 case "--carve-demo":
+                case "--backpack-demo":
                 case "--model-demo":
+                case "--pipe-demo":
                     if (inline is not null)
                     {
                         error = $"{name} takes no value";
@@ -141,7 +168,9 @@ public sealed class DesktopOptions
                     if (name == "--fullscreen") result.fullscreen = true;
                     else if (name == "--showcase") result.showcase = true;
                     else if (name == "--carve-demo") result.carveDemo = true;
+                    else if (name == "--backpack-demo") result.backpackDemo = true;
                     else if (name == "--model-demo") result.modelDemo = true;
+                    else if (name == "--pipe-demo") result.pipeDemo = true;
                     else result.help = true;
                     break;
                 case "--sandbox":
@@ -233,6 +262,6 @@ public sealed class DesktopOptions
         return null;
     }
 
-    private static bool IsKnown(string name) => name is "--help" or "-h" or "--fullscreen" or "--showcase" or "--carve-demo" or "--model-demo" or "--sandbox" or "--width"
+    private static bool IsKnown(string name) => name is "--help" or "-h" or "--fullscreen" or "--showcase" or "--carve-demo" or "--backpack-demo" or "--model-demo" or "--pipe-demo" or "--sandbox" or "--width"
         or "--height" or "--frames" or "--seed" or "--screenshot" or "--data-dir" or "--check-rules" or "--hud-demo";
 }

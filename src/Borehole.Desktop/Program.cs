@@ -47,10 +47,20 @@ public static class Program
                 HudShowcase.Register(world);
                 world.Scenes.LoadScene(demo == "results" ? HudShowcase.ResultsScene : HudShowcase.LoadingScene);
             }
+            else if (options.backpackDemo)
+            {
+                BackpackDemoScene.Register(world);
+                world.Scenes.LoadScene(BackpackDemoScene.Name);
+            }
             else if (options.modelDemo)
             {
                 ModelDemoScene.Register(world);
                 world.Scenes.LoadScene(ModelDemoScene.Name);
+            }
+            else if (options.pipeDemo)
+            {
+                PipeDemoScene.Register(world);
+                world.Scenes.LoadScene(PipeDemoScene.Name);
             }
             else if (options.carveDemo)
             {

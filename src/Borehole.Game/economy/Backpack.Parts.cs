@@ -13,6 +13,7 @@ public sealed partial class Backpack
     public void AddObject(ResourceObject resourceObject)
     {
         ArgumentNullException.ThrowIfNull(resourceObject);
+        Begin();
         ResourceStorage? storage = null;
         foreach (var part in parts)
         {

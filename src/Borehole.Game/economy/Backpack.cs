@@ -78,8 +78,15 @@ public sealed partial class Backpack : Component
     /// <summary>Seconds left of the cooldown.</summary>
     public float timer;
 
-    protected override void Start()
+    private bool _started;
+
+    protected override void Start() => Begin();
+
+    // The first frame's set-up; a piece that arrives before it (the same frame the backpack was made) runs it first.
+    private void Begin()
     {
+        if (_started) return;
+        _started = true;
         length = distance * parts.Count + 1;
         positions = new PositionQueue(length + 1);
         partTransforms.Clear();

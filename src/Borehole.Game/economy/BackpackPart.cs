@@ -84,10 +84,10 @@ public sealed class BackpackPart : Component
         var at = bones.Length > 0 && bones[0].IsAlive() ? bones[0].position : transform.position;
         if (oreExplosionPool.IsAlive() && oreExplosionPool.Pop() is { } ore)
         {
-            ore.transform.position = at;
             ore.SetMaterial(resourceStorage.IsAlive() ? resourceStorage.GetPopularMaterial() : null);
+            ore.PlaceAt(at);
         }
-        if (explosionPool.IsAlive() && explosionPool.Pop() is { } plain) plain.transform.position = at;
+        if (explosionPool.IsAlive() && explosionPool.Pop() is { } plain) plain.PlaceAt(at);
         Destroy(gameObject);
     }
 

@@ -141,6 +141,20 @@ public sealed partial class CurrencySystem : Component
     {
         money = ReadBalance(MONEY, money);
         gems = ReadBalance(GEMS, gems);
+        if (GetComponent<MoneyAnimationCollector>() is { } collector) ListenTo(collector);
+    }
+
+    /// <summary>
+    /// Credits the sales of <paramref name="collector"/> (the coins on this object) as their coins
+    /// arrive. Called at creation by whichever of the two wakes last; listening twice changes nothing.
+    /// </summary>
+    public void ListenTo(MoneyAnimationCollector collector)
+    {
+        ArgumentNullException.ThrowIfNull(collector);
+        if (_collector == collector) return;
+        if (_collector is not null) _collector.OnObjectSold -= ObjectSold;
+        _collector = collector;
+        collector.OnObjectSold += ObjectSold;
     }
 
     protected override void Start()
@@ -161,6 +175,8 @@ public sealed partial class CurrencySystem : Component
         currentGemsCollected = 0;
         currentCurrencyDecreased = 0;
     }
+
+    private MoneyAnimationCollector? _collector;
 
     private GlobalUI? Hud => world.GetInstance<GlobalUI>() is { IsDestroyed: false } hud ? hud : null;
 

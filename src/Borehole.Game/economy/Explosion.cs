@@ -1,3 +1,4 @@
+using System.Numerics;
 using Borehole.Platform.Core;
 using Borehole.Platform.Render;
 
@@ -27,6 +28,20 @@ public sealed class Explosion : Component
     public void SetMaterial(Material? material)
     {
         if (renderer is not null) renderer.sharedMaterial = material;
+    }
+
+    /// <summary>
+    /// Moves the burst to <paramref name="position"/> (world) and plays it there. A pooled burst starts
+    /// the moment the pool hands it out, wherever it was waiting, so whoever places it calls this.
+    /// </summary>
+    public void PlaceAt(Vector3 position)
+    {
+        transform.position = position;
+        if (GetComponent<ParticleSystem>() is { } particles)
+        {
+            particles.Stop(clear: true);
+            particles.Play();
+        }
     }
 
     protected override void OnEnable() => timer = liveTimer;

@@ -63,8 +63,31 @@ public partial class ResourceStorage
             objects.Add(piece);
         }
         if (skipped is not null)
-            world.Log($"storage {gameObject.name}: skipped saved pieces of resources the catalogue does not hold ({string.Join(", ", skipped)})");
+            world.Log($"storage {Excerpt(gameObject.name)}: skipped saved pieces of resources the catalogue does not hold ({Listing(skipped)})");
         if (badPart is not null)
-            world.Log($"storage {gameObject.name}: saved stack \"{saved}\" stops at \"{badPart}\", which is not a resource id; kept the pieces before it");
+            world.Log($"storage {Excerpt(gameObject.name)}: saved stack \"{Excerpt(saved)}\" stops at \"{Excerpt(badPart)}\", which is not a resource id; kept the pieces before it");
+    }
+
+    // Log lines name what was read without copying it: every crate of a chain loads the same text,
+    // and a damaged one can be megabytes long or carry terminal control codes.
+    private const int ExcerptLength = 40, ListedIds = 8;
+
+    private static string Excerpt(string text)
+    {
+        var clean = new System.Text.StringBuilder(Math.Min(text.Length, ExcerptLength) + 32);
+        for (int i = 0; i < text.Length && i < ExcerptLength; i++) clean.Append(char.IsControl(text[i]) ? '?' : text[i]);
+        if (text.Length > ExcerptLength)
+        {
+            // Never end on half of a surrogate pair.
+            if (char.IsHighSurrogate(clean[^1])) clean.Length--;
+            clean.Append(CultureInfo.InvariantCulture, $"... ({text.Length} characters)");
+        }
+        return clean.ToString();
+    }
+
+    private static string Listing(List<int> ids)
+    {
+        string shown = string.Join(", ", ids.Take(ListedIds));
+        return ids.Count > ListedIds ? $"{shown}, ... ({ids.Count} in all)" : shown;
     }
 }

@@ -43,6 +43,18 @@ public class DesktopOptionsTests
         Assert.True(Parse("-h").help);
     }
 
+    [Theory]
+    [InlineData("--backpack-demo", "backpack-demo")]
+    [InlineData("--pipe-demo", "pipe-demo")]
+    public void The_demos_keep_their_money_apart_from_the_players_unless_given_a_data_folder(string option, string folder)
+    {
+        DesktopOptions demo = Parse(option);
+        Assert.True(option == "--pipe-demo" ? demo.pipeDemo : demo.backpackDemo);
+        Assert.Equal(Path.Combine(Borehole.Platform.Services.PreferenceStore.DefaultDataFolder(), folder), demo.ResolveDataDir());
+        Assert.Equal(Path.GetFullPath("/tmp/bh"), Parse(option, "--data-dir", "/tmp/bh").ResolveDataDir());
+        Assert.Equal(Borehole.Platform.Services.PreferenceStore.DefaultDataFolder(), Parse().ResolveDataDir());
+    }
+
     [Fact]
     public void A_screenshot_run_draws_one_frame_unless_told()
     {
@@ -64,6 +76,7 @@ public class DesktopOptionsTests
     [InlineData("--fullscreen takes no value", "--fullscreen=yes")]
     [InlineData("--showcase takes no value", "--showcase=1")]
     [InlineData("--model-demo takes no value", "--model-demo=drill")]
+    [InlineData("--pipe-demo given twice", "--pipe-demo", "--pipe-demo")]
     [InlineData("--showcase given twice", "--showcase", "--showcase")]
     [InlineData("--width given twice", "--width", "3", "--width=4")]
     [InlineData("--hud-demo wants loading or results, not 'menu'", "--hud-demo", "menu")]

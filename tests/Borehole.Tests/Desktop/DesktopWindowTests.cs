@@ -47,6 +47,31 @@ public sealed class DesktopWindowTests : IDisposable
         Assert.False(IsPanel(shot[p.left + 4, p.top - 4]), "the panel reaches above its top edge");
     }
 
+    [DisplayFact]
+    public void The_backpack_demo_left_alone_draws_a_chain_of_crates_down_the_shaft()
+    {
+        string path = Path.Combine(_folder, "backpack.png");
+        (int code, string stdout, string stderr) = RunProgram(
+            "--backpack-demo", "--seed", "7", "--screenshot", path, "--frames", "420", "--data-dir", _folder);
+        Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
+        PngImage shot = PngImage.Read(path);
+        // The crates' cream name boards, inside the shaft, spread over much of its height.
+        int boards = 0, top = int.MaxValue, bottom = -1;
+        for (int y = shot.Height / 8; y < shot.Height * 85 / 100; y++)
+        {
+            for (int x = shot.Width / 6; x < shot.Width * 5 / 6; x++)
+            {
+                (byte r, byte g, byte b, _) = shot[x, y];
+                if (r <= 200 || g <= 185 || b <= 140 || r <= b + 30) continue;
+                boards++;
+                top = Math.Min(top, y);
+                bottom = Math.Max(bottom, y);
+            }
+        }
+        Assert.True(boards > 1000, $"{boards} board pixels");
+        Assert.True(bottom - top > shot.Height / 3, $"boards only from {top} to {bottom}");
+    }
+
     [Fact]
     public void A_bad_option_prints_the_usage_and_exits_2()
     {

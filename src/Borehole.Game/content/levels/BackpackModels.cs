@@ -17,7 +17,7 @@ public static class BackpackModels
     public const float Board = 0.05f;
 
     /// <summary>Height of the name board along the crate's near edge.</summary>
-    public const float NameBoard = 0.15f;
+    public const float NameBoard = 0.18f;
 
     /// <summary>
     /// The frame of an open-fronted crate around <see cref="CrateInside"/>, centred on the inside:

@@ -43,6 +43,9 @@ public sealed class BackpackTemplates
     /// <summary>Length of a cable link, world units.</summary>
     public const float LinkLength = 0.22f;
 
+    /// <summary>How far behind its joint a link's rod is drawn.</summary>
+    public const float LinkDepth = 0.1f;
+
     /// <summary>Height of the stack's pallet, from the ground to the top of its planks.</summary>
     public const float PalletHeight = 0.14f;
 
@@ -119,12 +122,17 @@ public sealed class BackpackTemplates
         var push = root.AddComponent<PushBehaviour>();
         push.behaviour = PushBehaviour.Behaviour.Simple;
         storage.pushBehaviour = push;
-        Label(board.transform, new Vector3(0f, 0f, -BackpackModels.Board * 0.5f - 0.01f), 0.12f, storage);
+        Label(board.transform, new Vector3(0f, 0f, -BackpackModels.Board * 0.5f - 0.01f), 0.15f, storage);
 
         var bones = new Transform[PartBones];
         bones[0] = crate.transform;
         for (int i = 1; i < PartBones; i++)
-            bones[i] = Drawn($"Link{i}", root.transform, _link, rope, Vector3.Zero).transform;
+        {
+            // The rod sits a little behind its joint, so where it meets the crate it passes behind the name board.
+            var link = Child($"Link{i}", root.transform, Vector3.Zero);
+            Drawn("Rod", link.transform, _link, rope, new Vector3(0f, 0f, LinkDepth));
+            bones[i] = link.transform;
+        }
         var backpackPart = root.AddComponent<BackpackPart>();
         backpackPart.bones = bones;
         backpackPart.boxCollider = box;

@@ -1,3 +1,4 @@
+using Borehole.Game.Content.Levels;
 using Borehole.Game.Worldgen;
 
 namespace Borehole.Game.Content.Rules;
@@ -18,4 +19,13 @@ public sealed class LevelRules
     public MapSettings map { get; }
 
     public MapRules mapRules { get; }
+
+    /// <summary>The collectables catalogue and reward price; null for a level that hides none (and has no star).</summary>
+    public CollectableRules? collectableRules { get; init; }
+
+    /// <summary>Where the collectables go; meaningful with <see cref="collectableRules"/>.</summary>
+    public CollectableRows collectableRows { get; init; }
+
+    /// <summary>The models and pictures the catalogue was resolved from (its star and gems too); null with no collectables.</summary>
+    public CollectableArt? collectableArt { get; init; }
 }

@@ -17,7 +17,11 @@ namespace Borehole.Game.Content.Rules;
 /// <item><c>layerRules</c>: objects with <c>TerrainMaterial</c>, <c>Identifier</c>, <c>NoiseHeight</c>,
 /// <c>Resistance</c>, <c>TilingMultiplier</c>, <c>UpWorldBorder</c>, <c>WorldResource</c>;</item>
 /// <item><c>oreRules</c>: the same plus <c>HasDownBorder</c> and, when that is true, <c>DownWorldBorder</c>;</item>
-/// <item><c>textureRules</c> (optional, empty by default): <c>TerrainMaterial</c>, <c>Map</c> (a texture name), <c>Resistance</c>, <c>WorldResource</c>.</item>
+/// <item><c>textureRules</c> (optional, empty by default): <c>TerrainMaterial</c>, <c>Map</c> (a texture name), <c>Resistance</c>, <c>WorldResource</c>;</item>
+/// <item><c>collectableRules</c> (optional; a level without it hides no collectables and has no star):
+/// <c>cost</c>, <c>costForAllUpgrades</c>, <c>height</c>, <c>count</c> and <c>collectables</c>, objects with
+/// <c>Template</c> and optionally <c>CollectableSprite</c> naming models and pictures of the
+/// <see cref="CollectableArt"/> (see <see cref="CollectableRulesValidator"/> for what is checked).</item>
 /// </list>
 /// <para>A <c>WorldResource</c> has <c>name</c> and <c>cost</c>, and optionally <c>resourceObject</c> and
 /// <c>resourceSprite</c> naming a template and an icon from the <see cref="ResourceArt"/>; without them
@@ -31,7 +35,8 @@ namespace Borehole.Game.Content.Rules;
 public sealed class MapRulesLoader
 {
     private static readonly string[] s_rootFields =
-        ["sizeX", "sizeY", "terrainMultiplier", "noiseScale", "BorderNoiseHeight", "BordersMaterial", "layerRules", "oreRules", "textureRules"];
+        ["sizeX", "sizeY", "terrainMultiplier", "noiseScale", "BorderNoiseHeight", "BordersMaterial", "layerRules", "oreRules", "textureRules",
+            CollectableRulesReader.Field];
 
     private static readonly string[] s_layerFields =
         ["TerrainMaterial", "Identifier", "NoiseHeight", "Resistance", "TilingMultiplier", "WorldResource", "UpWorldBorder"];
@@ -50,16 +55,19 @@ public sealed class MapRulesLoader
 
     private readonly MaterialLibrary? _materials;
     private readonly ResourceArt _art;
+    private readonly CollectableArt? _collectables;
 
     /// <param name="materials">
     /// Where material and texture names are looked up. Null (the default) gives every load a fresh
     /// <see cref="LevelMaterials.Create"/>, so two loads never share a material.
     /// </param>
     /// <param name="art">Named templates and icons and the generators for the rest; a default one when null.</param>
-    public MapRulesLoader(MaterialLibrary? materials = null, ResourceArt? art = null)
+    /// <param name="collectables">The collectables' models and pictures by name; a fresh one per load when null.</param>
+    public MapRulesLoader(MaterialLibrary? materials = null, ResourceArt? art = null, CollectableArt? collectables = null)
     {
         _materials = materials;
         _art = art ?? new ResourceArt();
+        _collectables = collectables;
     }
 
     /// <summary>Where the rules of level <paramref name="levelName"/> are installed: assets/levels/NAME.json beside the program.</summary>
@@ -117,7 +125,11 @@ public sealed class MapRulesLoader
         RulesFault? fault = MapRulesValidator.FindFault(rules, map);
         if (fault is { } f)
             throw new RulesFileException(file, f.field, f.problem);
-        return new LevelRules(file, map, rules);
+        if (!root.Has(CollectableRulesReader.Field))
+            return new LevelRules(file, map, rules);
+        CollectableArt art = _collectables ?? new CollectableArt();
+        (CollectableRules collectables, CollectableRows rows) = CollectableRulesReader.Read(root, map, art);
+        return new LevelRules(file, map, rules) { collectableRules = collectables, collectableRows = rows, collectableArt = art };
     }
 
     private LayerRule ReadLayer(JsonElement element, string file, string path, MaterialLibrary materials)

@@ -12,7 +12,8 @@ public static class RulesCheck
 {
     /// <summary>
     /// Loads <paramref name="path"/>. Sound: (true, "PATH is sound: …" followed by one line per
-    /// resource with its id, price, resistance and depth band). Otherwise: (false, the loader's
+    /// resource with its id, price, resistance and depth band, and one for the collectables' rows,
+    /// star and reward when the level hides any). Otherwise: (false, the loader's
     /// message naming the file and the field).
     /// </summary>
     public static (bool ok, string message) Run(string path)
@@ -67,6 +68,15 @@ public static class RulesCheck
                 ? $"depth {rule.UpWorldBorder + 1}-{rule.DownWorldBorder} px (blocks {rule.UpWorldBorder / m}-{rule.DownWorldBorder / m})"
                 : $"depth {rule.UpWorldBorder + 1} px down (from block {rule.UpWorldBorder / m})";
             Line(text, rules.layerRules.Length + j, "ore", rule, rule.Resistance > 1000f ? band + ", locked" : band);
+        }
+        if (level.collectableRules is { } finds)
+        {
+            (int height, int count) = level.collectableRows;
+            float step = (float)(map.blocksY - height) / count;
+            text.AppendLine();
+            text.Append(CultureInfo.InvariantCulture,
+                $"  collectables: {finds.Count}, one in each of {count - 1} rows from depth {height}, {step:0.#} blocks apart; "
+                + $"the star past depth {map.blocksY - 5 - step:0.#}; a reward pays {finds.Cost}/{finds.CostForAllUpgrades} of the upgrades' total price");
         }
         return text.ToString();
     }

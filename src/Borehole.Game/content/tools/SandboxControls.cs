@@ -82,8 +82,9 @@ public sealed class SandboxControls : Component
     {
         _terrains = part.terrains;
         _ready = true;
-        // The sandbox has no game menu to show.
+        // The sandbox has no game menu to show, but shows the finds' badges as a dive does.
         world.GetInstance<GlobalUI>()?.SetActiveMenu(false);
+        world.GetInstance<GlobalUI>()?.ActivatePointers();
     }
 
     protected override void Update()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Borehole.Game.Economy;
 using Borehole.Game.Terrain;
+using Borehole.Game.UI;
 using Borehole.Game.Worldgen;
 using Borehole.Platform.Core;
 using Borehole.Platform.Mathematics;
@@ -61,6 +62,7 @@ public static class SandboxScene
         // The pointer pans and carves here; nothing is steered.
         HudTemplate.Joystick(hud)?.gameObject.SetActive(false);
         MTMapGenerator generator = LevelUnderground.Build(level.map, level.mapRules);
+        LevelCollectables.Build(generator, level.collectableRules, level.collectableRows, level.collectableArt ?? new CollectableArt());
 
         var hand = new GameObject("Carver");
         SimpleClipper carver = hand.AddComponent<SimpleClipper>();
@@ -78,6 +80,14 @@ public static class SandboxScene
         };
         camera.AddComponent(controls);
         BuildButtons(controls);
+
+        var probe = new GameObject("Probe");
+        probe.AddComponent(new SandboxProbe { controls = controls });
+        if (hud.GetComponent<PointerSystem>() is { } pointers)
+        {
+            pointers.player = probe.transform;
+            pointers.cam = cam;
+        }
     }
 
     // Under the HUD's canvas, so the loading screen and the cover hide them.
@@ -90,6 +100,8 @@ public static class SandboxScene
         controls.modeLabel = UiKit.Label(UiKit.Fill("Caption", mode), "PAN", CaptionSize, TextAlignment.MiddleCenter, Color.white);
         UiKit.Button(Place(screen, "ZoomIn", 20f), "+", CaptionSize, s_buttonColor, controls.ZoomIn);
         UiKit.Button(Place(screen, "ZoomOut", 120f), "-", CaptionSize, s_buttonColor, controls.ZoomOut);
+        var finds = UiKit.Node("Finds", screen, new Vector2(1f, 1f), new Vector2(120f, 56f), new Vector2(-20f, -96f));
+        UiKit.Button(finds, "FINDS", 26, s_buttonColor, () => GlobalUI.instance?.SetActiveCollectablePanel(true));
     }
 
     // A button's place along the bottom edge, x from the centre; the mode button is wider for its word.

@@ -3,6 +3,7 @@ using Borehole.Game.Content.Levels;
 using Borehole.Game.Economy;
 using Borehole.Platform.Core;
 using Borehole.Platform.Physics;
+using Borehole.Platform.Render;
 
 namespace Borehole.Tests.Game.Economy;
 
@@ -72,6 +73,17 @@ public class BackpackTests : IDisposable
         Assert.Equal([.. first.GetBones(), .. second.GetBones(), .. cable.Select(c => c.transform)], _backpack.partTransforms);
         Assert.Equal(1, second.GetStorage()!.Count());
         Assert.Same(_backpack.parts[2].transform.parent, second.transform.parent);
+    }
+
+    [Fact]
+    public void A_piece_arriving_before_the_backpacks_first_frame_still_gets_a_crate_in_the_chain()
+    {
+        var other = BackpackRig.Build(new GameObject("Other leader").transform, Templates, currency);
+        other.AddObject(_kit.Piece(2));
+        _kit.host.Frame();
+        Assert.Equal(1, other.currentPart);
+        Assert.Equal([.. other.parts[0].GetBones(), .. other.parts.Skip(1).Select(p => p.transform)], other.partTransforms);
+        Assert.Equal(4 * 13 + 1, other.length);
     }
 
     [Fact]
@@ -155,6 +167,16 @@ public class BackpackTests : IDisposable
         Assert.False(middle.IsAlive());
         Assert.Equal(BackpackRig.PoolSize - 2, _backpack.explosionPool!.FreeCount);
         Assert.Equal(BackpackRig.PoolSize - 2, _backpack.oreExplosionPool!.FreeCount);
+        // Each burst plays where its crate was, far from the pool that kept it.
+        var bursts = _kit.world.FindObjectsOfType<Explosion>();
+        Assert.Equal(4, bursts.Count);
+        foreach (var burst in bursts)
+        {
+            Assert.True(burst.transform.position.Y < -5f, $"a burst at {burst.transform.position}");
+            var particles = burst.GetComponent<ParticleSystem>()!.particles;
+            Assert.True(particles.Length > 0);
+            foreach (var particle in particles) Assert.True(Vector3.Distance(particle.position, burst.transform.position) < 1.5f);
+        }
     }
 
     [Fact]

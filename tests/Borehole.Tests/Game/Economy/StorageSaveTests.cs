@@ -103,4 +103,22 @@ public class StorageSaveTests : IDisposable
         string line = Assert.Single(_kit.world.AppLog.RecentLines.Skip(before));
         Assert.Contains("9, -2, 5", line);
     }
+
+    [Fact]
+    public void A_huge_or_garbled_saved_stack_is_named_in_the_log_by_a_short_clean_excerpt()
+    {
+        // Every crate of a chain loads the same saved text: a long one must not be copied into the log each time.
+        string unknown = string.Join("_", Enumerable.Repeat("99", 50_000));
+        _kit.world.Preferences.SetString("Stack", "3_" + unknown + "_4\u001b]0;title\u0007" + new string('x', 10_000));
+        int before = _kit.world.AppLog.RecentLines.Count;
+
+        var storage = _kit.Storage("Stack");
+
+        Assert.Equal([3], storage.objects!.Select(o => o.ID));
+        var lines = _kit.world.AppLog.RecentLines.Skip(before).ToList();
+        Assert.Equal(2, lines.Count);
+        Assert.All(lines, l => Assert.True(l.Length < 400, $"a log line of {l.Length} characters"));
+        Assert.All(lines, l => Assert.DoesNotContain(l, char.IsControl));
+        Assert.Contains(lines, l => l.Contains("99, 99") && l.Contains("50000"));
+    }
 }

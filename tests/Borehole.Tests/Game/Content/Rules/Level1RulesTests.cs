@@ -58,6 +58,7 @@ public class Level1RulesTests
         Assert.True(ok, message);
         Assert.StartsWith($"{shipped} is sound: ", message);
         Assert.Contains("Amethyst", message);
+        Assert.Contains("collectables: 8, one in each of 4 rows from depth 30, 54 blocks apart; the star past depth 241;", message);
         Assert.Contains("locked", message);
 
         using var folder = new TempFolder();

@@ -26,6 +26,10 @@ public class SandboxSceneTests
         }, 30f), "the sandbox never finished its map");
         host.Frame();
 
+        // The level's finds are placed as a level places them: one collectable in each of its rows, gems about.
+        Assert.Equal(4, world.FindObjectsOfType<CollectableObject>().Count);
+        Assert.NotEmpty(world.FindObjectsOfType<GemObject>());
+
         // The clay (slot 1) around the view is shown; far down the shaft nothing is.
         DestructibleTerrain clay = generator.parts[0].terrains[1];
         Assert.True(clay.GetBlock(0, -36).activeSelf);
