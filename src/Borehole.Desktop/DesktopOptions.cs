@@ -43,6 +43,12 @@ public sealed class DesktopOptions
                              the sell point and coins fly to the money counter (the keys steer; it
                              plays a whole sale by itself first). Its money and stacks live in the
                              data folder's pipe-demo/ unless --data-dir says where
+          --upgrade-demo[=WHAT]  the upgrade stand, the upgrade panels and the skin shop, buying for
+                             real (A/D walk out of the stand's zone and back); WHAT is "stand" (the
+                             default), "bought" (a few purchases made), "shop" (those and the shop
+                             open) or "skins" (the character in every skin). Unless --data-dir says
+                             otherwise its purchases are kept in the data folder's upgrade-demo/,
+                             apart from the game's progress
           --help             print this text and exit
         Keys: WASD or the arrows (or a gamepad stick) steer, the mouse is the touch pointer,
         F12 saves a screenshot into the data folder's screenshots/.
@@ -88,6 +94,17 @@ public sealed class DesktopOptions
 
     /// <summary>Show the selling yard instead of the game.</summary>
     public bool pipeDemo { get; private set; }
+    /// <summary>Show the upgrade stand, panels and shop instead of the game.</summary>
+    public bool upgradeDemo => upgradeDemoView is not null;
+
+    /// <summary>What the upgrade demo shows: "stand", "bought", "shop" or "skins"; null when not asked for.</summary>
+    public string? upgradeDemoView { get; private set; }
+
+    /// <summary>The upgrade demo's views.</summary>
+    public static readonly string[] UpgradeDemoViews = ["stand", "bought", "shop", "skins"];
+
+    /// <summary>Folder under the default data folder that keeps the upgrade demo's purchases.</summary>
+    public const string UpgradeDemoFolder = "upgrade-demo";
 
     /// <summary>Show the level sandbox instead of the game.</summary>
     public bool sandbox { get; private set; }
@@ -112,14 +129,16 @@ public sealed class DesktopOptions
 
     /// <summary>
     /// The data folder: <see cref="dataDir"/> when given, else $XDG_DATA_HOME/borehole, else
-    /// ~/.local/share/borehole; the backpack and pipe demos without a data folder use their
-    /// <see cref="BackpackDemoFolder"/> and <see cref="PipeDemoFolder"/> inside that. Not created here.
+    /// ~/.local/share/borehole; the backpack, pipe and upgrade demos without a data folder use their
+    /// <see cref="BackpackDemoFolder"/>, <see cref="PipeDemoFolder"/> and <see cref="UpgradeDemoFolder"/>
+    /// inside that. Not created here.
     /// </summary>
     public string ResolveDataDir() =>
         !string.IsNullOrEmpty(dataDir) ? Path.GetFullPath(dataDir)
-        // The demos earn and lose money as the game does; they must not touch the player's.
+        // The demos earn and spend money as the game does; they must not touch the player's.
         : backpackDemo ? Path.Combine(PreferenceStore.DefaultDataFolder(), BackpackDemoFolder)
         : pipeDemo ? Path.Combine(PreferenceStore.DefaultDataFolder(), PipeDemoFolder)
+        : upgradeDemo ? Path.Combine(PreferenceStore.DefaultDataFolder(), UpgradeDemoFolder)
         : PreferenceStore.DefaultDataFolder();
 
     /// <summary>The rule of <see cref="ResolveDataDir"/> over given values (a relative XDG_DATA_HOME is ignored).</summary>
@@ -172,6 +191,15 @@ public sealed class DesktopOptions
                     else if (name == "--model-demo") result.modelDemo = true;
                     else if (name == "--pipe-demo") result.pipeDemo = true;
                     else result.help = true;
+                    break;
+                case "--upgrade-demo":
+                    // Like the sandbox's view, the choice is only read after '='.
+                    if (inline is not null && Array.IndexOf(UpgradeDemoViews, inline) < 0)
+                    {
+                        error = $"--upgrade-demo wants {string.Join(", ", UpgradeDemoViews)}, not '{inline}'";
+                        return false;
+                    }
+                    result.upgradeDemoView = inline ?? UpgradeDemoViews[0];
                     break;
                 case "--sandbox":
                     // The view is optional, so it is only read after '=': a following argument is never taken.
@@ -262,6 +290,6 @@ public sealed class DesktopOptions
         return null;
     }
 
-    private static bool IsKnown(string name) => name is "--help" or "-h" or "--fullscreen" or "--showcase" or "--carve-demo" or "--backpack-demo" or "--model-demo" or "--pipe-demo" or "--sandbox" or "--width"
+    private static bool IsKnown(string name) => name is "--help" or "-h" or "--fullscreen" or "--showcase" or "--carve-demo" or "--backpack-demo" or "--model-demo" or "--pipe-demo" or "--upgrade-demo" or "--sandbox" or "--width"
         or "--height" or "--frames" or "--seed" or "--screenshot" or "--data-dir" or "--check-rules" or "--hud-demo";
 }

@@ -57,6 +57,11 @@ public static class Program
                 ModelDemoScene.Register(world);
                 world.Scenes.LoadScene(ModelDemoScene.Name);
             }
+            else if (options.upgradeDemoView is { } view)
+            {
+                UpgradeDemoScene.Register(world, view);
+                world.Scenes.LoadScene(UpgradeDemoScene.Name);
+            }
             else if (options.pipeDemo)
             {
                 PipeDemoScene.Register(world);

@@ -32,6 +32,11 @@ public class DesktopOptionsTests
         Assert.Equal("results", o.hudDemo);
         Assert.Equal("loading", Parse("--hud-demo", "loading").hudDemo);
         Assert.True(Parse("--model-demo").modelDemo);
+        Assert.Equal("stand", Parse("--upgrade-demo").upgradeDemoView);
+        Assert.Equal("shop", Parse("--upgrade-demo=shop").upgradeDemoView);
+        // Its purchases stay out of the game's progress unless a folder is named.
+        Assert.Equal(DesktopOptions.UpgradeDemoFolder, Path.GetFileName(Parse("--upgrade-demo").ResolveDataDir()));
+        Assert.Equal("/tmp/bh", Parse("--upgrade-demo", "--data-dir", "/tmp/bh").ResolveDataDir());
         Assert.Equal(720, o.width);
         Assert.Equal(1280, o.height);
         Assert.True(o.fullscreen);
@@ -80,6 +85,7 @@ public class DesktopOptionsTests
     [InlineData("--showcase given twice", "--showcase", "--showcase")]
     [InlineData("--width given twice", "--width", "3", "--width=4")]
     [InlineData("--hud-demo wants loading or results, not 'menu'", "--hud-demo", "menu")]
+    [InlineData("--upgrade-demo wants stand, bought, shop, skins, not 'all'", "--upgrade-demo=all")]
     public void Bad_command_lines_are_refused_with_the_reason(string reason, params string[] args)
     {
         Assert.False(DesktopOptions.TryParse(args, out DesktopOptions? options, out string? error));

@@ -66,19 +66,20 @@ public sealed class HudArt
     /// <summary>Dark earth, lighter toward the top.</summary>
     public Sprite loadingBack { get; }
 
-    private static Sprite Draw(string name, Action<Texture, Vector2> paint)
+    /// <summary>A clear square picture <paramref name="size"/> pixels wide, painted pixel by pixel (y up) by <paramref name="paint"/>.</summary>
+    internal static Sprite Draw(string name, Action<Texture, Vector2> paint, int size = Size)
     {
-        var texture = new Texture(Size, Size, name) { wrapMode = TextureWrapMode.Clamp };
+        var texture = new Texture(size, size, name) { wrapMode = TextureWrapMode.Clamp };
         texture.Fill(Color.clear);
-        for (int y = 0; y < Size; y++)
-            for (int x = 0; x < Size; x++)
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
                 paint(texture, new Vector2(x + 0.5f, y + 0.5f));
         texture.Apply();
         return new Sprite(texture, name);
     }
 
     // Lays colour over the pixel at p where the signed distance says the shape is (negative inside).
-    private static void Paint(Texture t, Vector2 p, float distance, Color color)
+    internal static void Paint(Texture t, Vector2 p, float distance, Color color)
     {
         float cover = Math.Clamp(0.5f - distance, 0f, 1f) * color.a;
         if (cover <= 0f) return;
@@ -93,16 +94,16 @@ public sealed class HudArt
         t.SetPixel(x, y, mixed);
     }
 
-    private static float Disc(Vector2 p, Vector2 centre, float radius) => Vector2.Distance(p, centre) - radius;
+    internal static float Disc(Vector2 p, Vector2 centre, float radius) => Vector2.Distance(p, centre) - radius;
 
-    private static float Box(Vector2 p, Vector2 centre, Vector2 half)
+    internal static float Box(Vector2 p, Vector2 centre, Vector2 half)
     {
         var q = Vector2.Abs(p - centre) - half;
         return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f);
     }
 
     // Distance to the outline, negative inside (even-odd rule), for any simple polygon.
-    private static float Polygon(Vector2 p, Vector2[] points)
+    internal static float Polygon(Vector2 p, Vector2[] points)
     {
         float nearest = float.MaxValue;
         bool inside = false;

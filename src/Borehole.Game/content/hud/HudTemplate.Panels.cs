@@ -11,11 +11,12 @@ public sealed partial class HudTemplate
 {
     private void BuildMenu(RectTransform screen, GlobalUI hud)
     {
-        var menu = Node("Menu", screen, new Vector2(0.5f, 0f), new Vector2(0f, 112f), Vector2.Zero);
+        var menu = Node(MenuName, screen, new Vector2(0.5f, 0f), new Vector2(0f, MenuHeight), Vector2.Zero);
         menu.anchorMin = Vector2.Zero;
         menu.anchorMax = new Vector2(1f, 0f);
         Picture(menu, PanelColor);
-        var open = Node("CollectablesButton", menu, new Vector2(1f, 0.5f), new Vector2(96f), new Vector2(-20f, 0f));
+        // The band holds the upgrade panels (added by whoever builds the surface); its corner buttons stand on top of it.
+        var open = Node("CollectablesButton", menu, new Vector2(1f, 1f), new Vector2(MenuButtonSize), new Vector2(-16f, 12f), new Vector2(1f, 0f));
         Button(open, "", 0, new Color(0.25f, 0.2f, 0.32f), () => hud.SetActiveCollectablePanel(true));
         Picture(Node("Icon", open, new Vector2(0.5f, 1f), new Vector2(56f), new Vector2(0f, -8f)), Color.white, art.star);
         Label(Node("Caption", open, new Vector2(0.5f, 0f), new Vector2(96f, 28f), new Vector2(0f, 4f)), "收藏品", 20, TextAlignment.MiddleCenter, Color.white);

@@ -21,13 +21,24 @@ namespace Borehole.Game.Content.Hud;
 /// <para>Hooks for other parts of the level, found by name under the root: <see cref="BestDepthName"/>
 /// (the best-depth marker on the depth gauge, beside its handle), <see cref="ResultsCloseName"/> (the
 /// results panel's OK button: a click hides the panel; what else closing it must do, such as the map
-/// generator's <c>CloseInfoPanel</c>, whoever builds the level adds to the button's <c>onClick</c>).</para>
+/// generator's <c>CloseInfoPanel</c>, whoever builds the level adds to the button's <c>onClick</c>),
+/// <see cref="MenuName"/> (the surface menu's band, where <see cref="UpgradeMenu"/> puts the upgrade
+/// panels and the shop; its collectables button stands on the band's top-right corner).</para>
 /// </summary>
 public sealed partial class HudTemplate
 {
     public const string RootName = "HUD";
     public const string BestDepthName = "BestDepth";
     public const string ResultsCloseName = "ResultsClose";
+
+    /// <summary>Name of the surface menu: a band across the foot of the screen, <see cref="MenuHeight"/> high.</summary>
+    public const string MenuName = "Menu";
+
+    /// <summary>Height of the menu band, canvas units.</summary>
+    public const float MenuHeight = 170f;
+
+    /// <summary>Side of the square buttons standing on the menu band's corners, canvas units.</summary>
+    public const float MenuButtonSize = 96f;
 
     /// <summary>Pointer badges show for targets nearer than this, world units.</summary>
     public const float PointerDistance = 25f;

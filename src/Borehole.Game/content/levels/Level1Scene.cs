@@ -27,6 +27,7 @@ public static class Level1Scene
         LevelBuilder.AddSurface(level);
         LevelBuilder.AddDrill(level);
         LevelBuilder.AddCharacter(level);
+        SurfaceUpgrades.AddTo(level);
         LevelBuilder.AddCamera(level);
         LevelBuilder.AddStandInFlow(level);
         return level;

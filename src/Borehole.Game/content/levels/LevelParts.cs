@@ -59,4 +59,7 @@ public sealed class LevelParts
     public PlayerCharacter? character { get; internal set; }
 
     public CameraRig? camera { get; internal set; }
+
+    /// <summary>The upgrade stand, the upgrade panels, the skin shop and the skins.</summary>
+    public SurfaceKit? upgrades { get; internal set; }
 }

@@ -1,0 +1,125 @@
+using Borehole.Game.Character;
+using Borehole.Game.Economy;
+using Borehole.Game.Flow;
+
+namespace Borehole.Tests.Game.Economy;
+
+public class UpgradeManagerTests
+{
+    private const int Spikes = 1, Spiral = 2, Cone = 3;
+
+    // The spike upgrade as the rule's own example: first price 100, growth 150, three levels.
+    private static void Example(Borehole.Game.Content.Levels.SurfaceKit kit)
+    {
+        var spikes = kit.manager.upgrades[Spikes];
+        spikes.Cost = 100;
+        spikes.CostMultiplier = 150f;
+        spikes.MaxLevel = 3;
+        spikes.DeltaStatMultiplier = 0.5f;
+        kit.manager.upgrades[0].DeltaStatMultiplier = 0.25f;
+    }
+
+    [Fact]
+    public void Prices_run_100_300_450_then_the_panel_is_maxed_and_everything_is_saved()
+    {
+        using var f = new SurfaceFixture(money: 2000, configure: Example);
+        var panel = f.panels[Spikes];
+        var prices = new List<string>();
+        var handled = new List<StatMultiplier>();
+        f.manager.OnUpgradePurchased += handled.Add; // registered after the manager's first frame
+        for (int i = 0; i < 3; i++)
+        {
+            prices.Add(panel.CostText.GetPlainText());
+            Assert.True(panel.PurchaseButton.IsInteractable());
+            f.Click(panel.PurchaseButton);
+        }
+        Assert.Equal(["100$", "300$", "450$"], prices);
+        Assert.Equal(UpgradePanelUI.MaxText, panel.CostText.text);
+        Assert.False(panel.PurchaseButton.IsInteractable());
+        Assert.True(panel.greyOut!.activeSelf);
+        Assert.Equal((3f, 3f), (panel.levelSlider.value, panel.levelSlider.maxValue));
+        Assert.Equal(2000 - 850, f.currency.money);
+
+        var store = f.world.Preferences;
+        Assert.Equal(3, store.GetInt("LevelSpikeMultiplier"));
+        Assert.Equal(600, store.GetInt("CostSpikeMultiplier"));
+        Assert.Equal(2.5f, store.GetFloat("SpikeMultiplier"));
+        Assert.Equal(3, handled.Count);
+        Assert.Equal(1, store.GetInt(PrefKeys.UpgradeFirstTime));
+        var sent = f.world.Analytics.Sent.Select(e => e.Name).ToList();
+        Assert.Single(sent, "upgrading_first_time");
+        Assert.Equal(3, sent.Count(n => n == "upgrade_purchased"));
+
+        // A maxed upgrade is not bought again when pressed, and the price and level come back after a reload.
+        f.Click(panel.PurchaseButton);
+        Assert.Equal(1150, f.currency.money);
+        f.Reload();
+        Assert.Equal(600, f.manager.upgrades[Spikes].Cost);
+        Assert.Equal(UpgradePanelUI.MaxText, f.panels[Spikes].CostText.text);
+        Assert.Equal(3f, f.panels[Spikes].levelSlider.value);
+        Assert.Equal(2.5f, f.drill.spikeMultiplier!.multiplier);
+    }
+
+    [Fact]
+    public void Affordability_follows_the_balance_at_once()
+    {
+        using var f = new SurfaceFixture(money: 99, configure: Example);
+        var panel = f.panels[Spikes];
+        Assert.False(panel.PurchaseButton.IsInteractable());
+        Assert.True(panel.greyOut!.activeSelf);
+        Assert.Equal("100$", panel.CostText.GetPlainText());
+
+        f.currency.ObjectSold(1, false, 1);
+        Assert.True(panel.PurchaseButton.IsInteractable());
+        Assert.False(panel.greyOut.activeSelf);
+        Assert.False(f.panels[Cone].PurchaseButton.IsInteractable()); // 200 is still out of reach
+
+        f.currency.DecreaseMoney(1, false);
+        Assert.False(panel.PurchaseButton.IsInteractable());
+        // A refused purchase changes nothing.
+        f.manager.TryPurchase(panel);
+        Assert.Equal(99, f.currency.money);
+        Assert.Equal(0, f.world.Preferences.GetInt("LevelSpikeMultiplier"));
+    }
+
+    [Fact]
+    public void Names_show_the_bonus_and_the_hud_the_power_after_every_purchase()
+    {
+        using var f = new SurfaceFixture(money: 1000, configure: Example);
+        Assert.Equal("<color=white>尖刺</color> (+2 力量)", f.panels[Spikes].NameText.text);
+        Assert.Equal("<color=white>油箱</color> (+1 )", f.panels[0].NameText.text);
+        Assert.Equal("力量=13", f.hud.powerText.text); // (0.25 + 3) × 4
+
+        f.panels[Spikes].Purchase();
+        Assert.Equal("力量=15", f.hud.powerText.text);
+        // With non-fuel multipliers 1, 1.5 and 0.75 the read-out is 14; the fuel stat never counts.
+        f.drill.spiralMultiplier!.multiplier = 0.75f;
+        f.drill.gameObject.GetComponent<FuelMultiplier>()!.multiplier = 99f;
+        f.manager.UpdatePanels();
+        Assert.Equal("力量=14", f.hud.powerText.text);
+        Assert.Equal(300f + 100f + 150f + 200f, f.manager.GetAllCost());
+    }
+
+    [Fact]
+    public void A_purchase_raises_the_drill_and_rebuilds_its_models_and_the_fuel_only_fills_the_tank()
+    {
+        using var f = new SurfaceFixture(money: 1000);
+        var standModel = f.kit.stand.model;
+        Assert.Same(standModel, f.drill.drillGenerators[^1]);
+        Assert.Equal((1, 1), (f.playModel.cones, standModel.cones));
+        Assert.Equal(3f, f.drill.power);
+
+        f.panels[Cone].Purchase();
+        f.panels[Spikes].Purchase();
+        f.panels[Spiral].Purchase();
+        Assert.Equal(3f + 1.5f + 0.75f + 1f, f.drill.power, 4);
+        foreach (var model in new[] { f.playModel, standModel })
+            Assert.Equal((2, 1, 2), (model.cones, model.teeth, model.spirals));
+
+        float power = f.drill.power;
+        f.panels[0].Purchase();
+        Assert.Equal(power, f.drill.power);
+        Assert.Equal(40f, f.world.Preferences.GetFloat(PrefKeys.FuelMultiplier));
+        Assert.Equal(1000 - 200 - 120 - 150 - 100, f.currency.money);
+    }
+}
