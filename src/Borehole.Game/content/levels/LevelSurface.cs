@@ -34,7 +34,7 @@ public sealed class LevelSurface
 
     public static readonly Vector3 CharacterStart = new(0f, 0.02f, 8f);
     public static readonly Vector3 DrillStart = new(0f, 1.35f, 0f);
-    public static readonly Vector3 DisplaySpot = new(-3f, 0f, 4.5f);
+    public static readonly Vector3 DisplaySpot = new(-2.3f, 0f, 6.5f);
 
     /// <summary>Height of the plinth on <see cref="DisplaySpot"/>: the display copy stands on it, nose up.</summary>
     public const float PlinthHeight = 0.6f;
