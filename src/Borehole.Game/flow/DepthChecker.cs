@@ -1,5 +1,6 @@
 using System.Numerics;
 using Borehole.Game.UI;
+using Borehole.Game.Worldgen;
 using Borehole.Platform.Core;
 
 namespace Borehole.Game.Flow;
@@ -11,7 +12,7 @@ namespace Borehole.Game.Flow;
 /// <see cref="OnCriticalDepthReached"/> with the probe's position, once per scene. Until the
 /// collectables set a critical depth there is none (infinite).
 /// </summary>
-public sealed class DepthChecker : Component
+public sealed class DepthChecker : Component, ICriticalDepthProbe
 {
     /// <summary>Raised once, with the probe's world position, when it first goes deeper than <see cref="criticalDepth"/>.</summary>
     public event Action<Vector3>? OnCriticalDepthReached;

@@ -20,7 +20,7 @@ namespace Borehole.Game.Flow;
 /// <para>Every field down to <see cref="currencySystem"/> is level data. A scene without a HUD (tests)
 /// skips the screen's parts and ends at once instead of after the covering fade.</para>
 /// </summary>
-public sealed partial class LevelManager : Component
+public sealed partial class LevelManager : Component, ICollectablesLevel
 {
     /// <summary>Trigger of the gate's animator that opens it.</summary>
     public const string OpenTrigger = "Open";
@@ -171,8 +171,6 @@ public sealed partial class LevelManager : Component
         return ui.IsAlive() ? ui : null;
     }
 
-    // The upgrade stand is another part's; until it is in the level there is nothing to close.
-    private void OffUpgradePoint()
-    {
-    }
+    // A level without an upgrade stand has nothing to close.
+    private void OffUpgradePoint() => world.FindFirstObjectOfType<UpgradePoint>()?.OffUpgrade();
 }

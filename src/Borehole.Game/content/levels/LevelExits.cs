@@ -10,23 +10,24 @@ namespace Borehole.Game.Content.Levels;
 /// <summary>
 /// The level flow's pieces of the surface, as level data: the gate to the next level at the strip's
 /// right (its bar rises and stays up on the animator's trigger "Open"), the fence in front of it that
-/// goes once the level is finished, the end boat waiting behind it (shown then), the barrier across
-/// the walk to the drill while the selling guidance runs, the rail round the shaft's mouth shown once
-/// the drill is boarded, and the guide arrow over the miner's head.
+/// goes once the level is finished, the end boat waiting behind it (shown then), the rail round the
+/// shaft's mouth shown once the drill is boarded, and for a level without a selling yard (whose
+/// guidance brings its own) the barrier across the walk to the drill and the guide arrow over the
+/// miner's head.
 /// </summary>
 public sealed class LevelExits
 {
     public const string GateName = "Gate", BarName = "Bar", BoatName = "EndBoat";
     public const string EndBorderName = "EndBorder", UpBorderName = "UpBorder", GroundBorderName = "GroundBorder", ArrowName = "GuideArrow";
 
-    /// <summary>Where the gate stands: the strip's right, beside the walk.</summary>
-    public static readonly Vector3 GateSpot = new(6f, 0f, 6f);
+    /// <summary>Where the gate stands: the strip's right, clear of the walk and the selling yard.</summary>
+    public static readonly Vector3 GateSpot = new(5.5f, 0f, 6.5f);
 
     /// <summary>How far the gate's bar rises when it opens, world units.</summary>
     public const float BarLift = 2.2f;
 
-    /// <summary>Where the barrier of the selling guidance crosses the walk, between the stand and the boarding pad.</summary>
-    public const float UpBorderZ = 4.7f;
+    /// <summary>Where the barrier of the selling guidance crosses the walk: between the stand's zone and the boarding zone.</summary>
+    public const float UpBorderZ = 4.8f;
 
     private static readonly Material s_wood = new(new Color(0.55f, 0.36f, 0.2f), "wood");
     private static readonly Material s_stripes = new(new Color(0.95f, 0.75f, 0.1f), "barrier")
@@ -44,12 +45,18 @@ public sealed class LevelExits
     public Animator gate { get; private init; } = null!;
     public GameObject endBorder { get; private init; } = null!;
     public GameObject endBoat { get; private init; } = null!;
-    public GameObject upBorder { get; private init; } = null!;
     public GameObject groundBorder { get; private init; } = null!;
-    public FollowArrow arrow { get; private init; } = null!;
 
-    /// <summary>Builds the pieces in the current world; the arrow rides above <paramref name="character"/>, hidden.</summary>
-    public static LevelExits Build(Transform character)
+    /// <summary>The guidance's barrier and arrow; null when the level's selling yard brings its own.</summary>
+    public GameObject? upBorder { get; private init; }
+
+    public FollowArrow? arrow { get; private init; }
+
+    /// <summary>
+    /// Builds the pieces in the current world; with <paramref name="guidance"/> also the barrier and the
+    /// arrow riding above <paramref name="character"/>, both hidden.
+    /// </summary>
+    public static LevelExits Build(Transform character, bool guidance)
     {
         ArgumentNullException.ThrowIfNull(character);
         return new LevelExits
@@ -57,9 +64,9 @@ public sealed class LevelExits
             gate = Gate(),
             endBorder = Fence(EndBorderName, GateSpot + new Vector3(0f, 0f, -1.2f), new Vector3(2.6f, 1f, 0.15f), s_stripes, true),
             endBoat = Boat(),
-            upBorder = Fence(UpBorderName, new Vector3(0f, 0f, UpBorderZ), new Vector3(4f, 1.1f, 0.2f), s_stripes, false),
             groundBorder = Fence(GroundBorderName, new Vector3(0f, 0f, LevelSurface.Front + 0.15f), new Vector3(3f, 0.5f, 0.2f), s_wood, false),
-            arrow = Arrow(character),
+            upBorder = guidance ? Fence(UpBorderName, new Vector3(0f, 0f, UpBorderZ), new Vector3(4f, 1.1f, 0.2f), s_stripes, false) : null,
+            arrow = guidance ? Arrow(character) : null,
         };
     }
 

@@ -65,6 +65,9 @@ public sealed class LevelParts
 
     public LevelExits? exits { get; internal set; }
 
+    /// <summary>The selling yard: pipe station, sell point, coins and the selling guidance.</summary>
+    public SellingSurface? selling { get; internal set; }
+
     /// <summary>The upgrade stand, the upgrade panels, the skin shop and the skins.</summary>
     public SurfaceKit? upgrades { get; internal set; }
 }
