@@ -64,6 +64,13 @@ public sealed partial class BotPlayer
         }
         if (now < _unstickUntil) return _unstick;
 
+        // The star, once it shows (its pointer leads a player there), comes before any ore.
+        if (level.mapGenerator.GetComponent<CollectablesGenerator>()?.star is { } star && star.IsAlive())
+        {
+            Vector2 towards = Flat(star.transform.position) - Flat(at);
+            if (towards.LengthSquared() > 1e-6f) return Vector2.Normalize(towards);
+        }
+
         var part = level.mapGenerator.parts.Count > 0 ? level.mapGenerator.parts[^1] : null;
         if (part is null) return new Vector2(0f, -1f);
         if (_target is { } target && Vector2.Distance(Flat(at), Flat(_targetAt)) < 0.7f)
@@ -72,12 +79,12 @@ public sealed partial class BotPlayer
             _target = null;
         }
         _target ??= NearestOre(level, part, at, drill.power);
-        Vector2 heading = _target is null ? Down(level, part, at) : Flat(_targetAt) - Flat(at);
+        Vector2 heading = _target is null ? Down(part, at) : Flat(_targetAt) - Flat(at);
         return heading.LengthSquared() > 1e-6f ? Vector2.Normalize(heading) : new Vector2(0f, -1f);
     }
 
     // No ore in sight: down, leaning away from the side walls.
-    private static Vector2 Down(LevelManager level, MapPart part, Vector3 at)
+    private static Vector2 Down(MapPart part, Vector3 at)
     {
         var border = part.border;
         float middle = border.transform.position.X + border.width * 0.5f;
