@@ -30,6 +30,8 @@ public class Level1DiveTests
             level = Level1Scene.Build(w);
             builds++;
         });
+        // The pipe station stands empty, so the walk goes straight past the selling yard to the drill.
+        world.Preferences.SetString(LevelScene.SellingYard(Level1Scene.Name, null).stackName, "");
         host.LoadScene(Level1Scene.Name);
         PlayerCharacter character = level.character!;
         PlayerDrill drill = level.drill!;
