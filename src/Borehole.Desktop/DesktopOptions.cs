@@ -148,15 +148,27 @@ public sealed class DesktopOptions
     /// The data folder: <see cref="dataDir"/> when given, else $XDG_DATA_HOME/borehole, else
     /// ~/.local/share/borehole; the backpack, pipe and upgrade demos without a data folder use their
     /// <see cref="BackpackDemoFolder"/>, <see cref="PipeDemoFolder"/> and <see cref="UpgradeDemoFolder"/>
-    /// inside that. Not created here.
+    /// inside that; a bot run without a data folder plays on a fresh folder of its own
+    /// (<see cref="throwawayDataDir"/>), so it never touches the player's progress and a seed repeats
+    /// the run. Not created here.
     /// </summary>
     public string ResolveDataDir() =>
         !string.IsNullOrEmpty(dataDir) ? Path.GetFullPath(dataDir)
+        : throwawayDataDir is { } bot ? bot
         // The demos earn and spend money as the game does; they must not touch the player's.
         : backpackDemo ? Path.Combine(PreferenceStore.DefaultDataFolder(), BackpackDemoFolder)
         : pipeDemo ? Path.Combine(PreferenceStore.DefaultDataFolder(), PipeDemoFolder)
         : upgradeDemo ? Path.Combine(PreferenceStore.DefaultDataFolder(), UpgradeDemoFolder)
         : PreferenceStore.DefaultDataFolder();
+
+    /// <summary>
+    /// The bot's own fresh folder under the system's temporary folder when it plays without
+    /// --data-dir (the program removes it at the end); null otherwise.
+    /// </summary>
+    public string? throwawayDataDir => botDives is null || !string.IsNullOrEmpty(dataDir) ? null
+        : _throwaway ??= Path.Combine(Path.GetTempPath(), $"borehole-bot-{Environment.ProcessId}-{Guid.NewGuid():N}");
+
+    private string? _throwaway;
 
     /// <summary>The rule of <see cref="ResolveDataDir"/> over given values (a relative XDG_DATA_HOME is ignored).</summary>
     public static string DataDirFor(string? dataDir, string? xdgDataHome, string home) =>

@@ -92,6 +92,20 @@ public static class Program
         finally
         {
             world.ClosePreferences();
+            RemoveThrowaway(options);
+        }
+    }
+
+    // The bot's own data folder goes with the run; a folder that cannot be removed is only a leftover.
+    private static void RemoveThrowaway(DesktopOptions options)
+    {
+        if (options.throwawayDataDir is not { } folder || !Directory.Exists(folder)) return;
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
         }
     }
 

@@ -57,6 +57,12 @@ public class DesktopOptionsTests
         DesktopOptions plain = Parse();
         Assert.Equal((null, null, false), (plain.level, plain.botDives, plain.headless));
         Assert.True(Parse("--sandbox").toolScene);
+        // A bot without a data folder plays on a fresh one of its own, never the player's.
+        Assert.Null(plain.throwawayDataDir);
+        string own = Parse("--bot", "1").ResolveDataDir();
+        Assert.StartsWith(Path.GetTempPath(), own);
+        Assert.NotEqual(own, Parse("--bot", "1").ResolveDataDir());
+        Assert.Equal(Path.GetFullPath("d"), o.ResolveDataDir());
     }
 
     [Theory]
