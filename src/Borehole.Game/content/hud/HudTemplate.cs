@@ -22,7 +22,7 @@ namespace Borehole.Game.Content.Hud;
 /// (the best-depth marker on the depth gauge, beside its handle), <see cref="ResultsCloseName"/> (the
 /// results panel's OK button: a click hides the panel; what else closing it must do, such as the map
 /// generator's <c>CloseInfoPanel</c>, whoever builds the level adds to the button's <c>onClick</c>),
-/// <see cref="ReloadName"/> (the restart button under the gem counter, shown during dives too; it does
+/// <see cref="ReloadName"/> (the restart button under the money counter, shown during dives too; it does
 /// nothing until the level binds it),
 /// <see cref="MenuName"/> (the surface menu's band, where <see cref="UpgradeMenu"/> puts the upgrade
 /// panels and the shop; its collectables button stands on the band's top-right corner).</para>
