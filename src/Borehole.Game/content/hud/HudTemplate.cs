@@ -86,7 +86,7 @@ public sealed partial class HudTemplate
         // The cover goes last so that it draws over everything; it never takes the pointer.
         var cover = Fill("Fader", screen);
         var fader = cover.gameObject.AddComponent<Fader>();
-        fader.alphaColor = new Color(0f, 0f, 0f, 0f);
+        fader.alphaColor = new Color(0f, 0f, 0f, 1f);
         fader.image = Picture(cover, fader.alphaColor);
         hud.Fader = fader;
         return root;
