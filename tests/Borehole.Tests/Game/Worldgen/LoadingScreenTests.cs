@@ -14,8 +14,10 @@ public class LoadingScreenTests
         using var host = new HeadlessHost();
         host.World.Preferences.SetInt(PrefKeys.LastDepth, 250);
         GlobalUI hud = Hud();
+        hud.loadingPanel.gameObject.SetActive(false);
         MTMapGenerator generator = Generator(Rules(3, 2));
         var texts = new List<string>();
+        var stages = new List<float>();
         float coverAtAnnouncement = -1f;
         bool loadingOnAtAnnouncement = true;
         generator.OnMapGenerated += _ =>
@@ -40,12 +42,15 @@ public class LoadingScreenTests
         Assert.True(host.RunUntil(() =>
         {
             if (texts.Count == 0 || texts[^1] != hud.loadingText.text) texts.Add(hud.loadingText.text);
+            if (stages.Count == 0 || stages[^1] != hud.loadingAnimation.loaded) stages.Add(hud.loadingAnimation.loaded);
             Thread.Sleep(1);
             // With no module to wait for, the blocks may be hidden before the cover is complete.
             return generator.generated && coverAtAnnouncement >= 0f;
         }, 10f));
 
         Assert.Equal(["Initializing", "生成土地", "矿石生成", "生成收藏品"], texts);
+        // The marker climbs a quarter of the way at each stage.
+        Assert.Equal([0.1f, 0.25f, 0.5f, 0.75f, 1f], stages);
         // The last dive went 250 deep: the marker starts at the foot of its gauge, not below it.
         Assert.Equal(1f, hud.loadingAnimation.high);
         Assert.Equal(1f, hud.loadingAnimation.loaded);
