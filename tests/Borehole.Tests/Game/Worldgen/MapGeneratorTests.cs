@@ -83,6 +83,8 @@ public class MapGeneratorTests
         AssertNear(new Vector3(-3f, -19f, 3f - 0.12f), t[6].transform.position);
         AssertNear(new Vector3(-3f, -19f, 3f - 0.14f), t[7].transform.position);
         Assert.Equal((-3, -19), (t[6].xPos, t[6].yPos));
+        // Every streamed terrain knows where it ended up, so streaming finds its blocks (the walls are never streamed).
+        Assert.All(t[..^1], x => Assert.Equal(((int)x.transform.position.X, (int)x.transform.position.Y), (x.xPos, x.yPos)));
         // Each edge tiles its own copy of its layer's material like the layer, its pattern carrying on from the layer's.
         Assert.NotSame(t[1].material, t[3].material);
         Assert.Equal(new Vector2(0.5f * 10f, 0.5f * 2f), t[3].material!.textureScale);
@@ -138,6 +140,7 @@ public class MapGeneratorTests
     {
         using var host = new HeadlessHost();
         MapRules rules = Rules(3, 0);
+        rules.layerRules[1].TerrainMaterial!.textureScale = new Vector2(2f, 3f);
         MTMapGenerator generator = Generator(rules);
         generator.backGroundTemplate = new ObjectTemplate("Backdrop", () =>
         {
@@ -167,13 +170,16 @@ public class MapGeneratorTests
             Assert.Equal(new Color(layer.color.r * 0.8f, layer.color.g * 0.8f, layer.color.b * 0.8f, 1f), backdrop.color);
         }
 
-        // The edges carry their layers' colours on their own copies.
+        // The edges carry their layers' colours on their own copies, their pattern carrying on from where the
+        // layer's has got to 0.05 under its top (layer 1 repeats its texture three times down its 4 blocks).
         for (int k = 1; k < 3; k++)
         {
             Material edge = part.terrains[2 + k].material!, layer = rules.layerRules[k].TerrainMaterial!;
             Assert.NotSame(layer, edge);
             Assert.Equal(layer.color, edge.color);
         }
+
+        Assert.Equal(3f * (4f - 0.05f) / 4f, part.terrains[3].material!.textureOffset.Y, 5);
     }
 
     [Fact]
