@@ -13,7 +13,8 @@ namespace Borehole.Bench;
 /// A dive of the first level, built by its scene builder and played through its input: the miner
 /// walks in and boards, then the drill seeks out the ore near the shaft (a scripted stick steering
 /// down the richest column of ore near the shaft) for <see cref="DrillSeconds"/> of game
-/// time, with a tank that lasts. Frames are one physics step long.
+/// time, with a tank that lasts, on the first map (by seed) where that keeps the drill in ore for a
+/// good share of its steps. Frames are one physics step long.
 /// <list type="bullet">
 /// <item>dive.step: median of one physics step while drilling (state machine, clipper and terrain
 /// rebuilds, harvesting, chain, fuel, camera, triggers, the physics world);</item>
@@ -27,14 +28,18 @@ public sealed class DiveBench : IBenchmark
 {
     private const float Step = 0.02f;
     private const float DrillSeconds = 10f;
+    private const double MinOreShare = 0.15;
 
     public string Name => "dive";
 
     public void Run(BenchReport report)
     {
-        // A first dive warms the code up; the second is measured.
-        Dive(seed: 2, out _);
-        var figures = Dive(seed: 3, out int pieces);
+        // A first dive warms the code up. Maps differ from seed to seed: the one measured is the first
+        // whose drill spends a good share of its steps in ore.
+        Dive(seed: 1, out _);
+        var figures = Dive(seed: 2, out int pieces);
+        for (int seed = 3; seed < 10 && figures.oreSteps < MinOreShare * figures.steps.Count; seed++)
+            figures = Dive(seed, out pieces);
         report.Figure("dive.step", Median(figures.steps), "ms");
         report.Figure("dive.step.max", figures.steps.Max(), "ms");
         report.Figure("dive.alloc", figures.bytes / (double)figures.steps.Count, "B");

@@ -63,7 +63,7 @@ public static class LevelBuilder
     /// </summary>
     public static void AddUnderground(LevelParts parts)
     {
-        var generator = LevelUnderground.Build(parts.rules.map, parts.rules.mapRules, LevelLayers.Terrain);
+        var generator = LevelUnderground.Build(parts.rules.map, parts.rules.mapRules, LevelLayers.Terrain, hud: parts.hud);
         parts.mapGenerator = generator;
         var art = parts.rules.collectableArt ?? new CollectableArt();
         art.layer = LevelLayers.Finds;
@@ -79,12 +79,12 @@ public static class LevelBuilder
         if (parts.hud is { } hud) surface.zoneEvents.OnEnter.Add(new SceneAction(hud, () => hud.SetActiveMenu(false)));
     }
 
-    /// <summary>The drill waiting in its gantry, and the stand's display copy of its model on the display spot.</summary>
+    /// <summary>The drill waiting in its gantry, and the stand's display copy of its model on the display spot (until a stand takes it).</summary>
     public static void AddDrill(LevelParts parts)
     {
         var display = parts.drillArt.CreateDisplayCopy();
         // The model's tail reaches about a unit below its root.
-        display.transform.root.position = LevelSurface.DisplaySpot + new Vector3(0f, LevelSurface.PlinthHeight + 1.05f, 0f);
+        display.transform.root.position = LevelSurface.DisplaySpot + new Vector3(0f, 1.05f, 0f);
         parts.drillDisplay = display;
         parts.drill = PlayerDrill.Build(LevelSurface.DrillStart, parts.drillArt, display, new BackpackTemplates(), parts.currency, parts.mapGenerator);
     }

@@ -1,29 +1,27 @@
 using Borehole.Game.Content.Hud;
 using Borehole.Game.Flow;
 using Borehole.Game.UI;
-using Borehole.Game.Worldgen;
 using Borehole.Platform.Core;
 using Borehole.Platform.UI;
 
 namespace Borehole.Game.Content.Levels;
 
 /// <summary>
-/// The level's own bindings of a level scene's HUD (a copy of the HUD template): the best-depth
-/// marker beside the depth gauge's handle, the results panel's OK closing the map generator's
-/// information panel, and the restart button bound to the level flow's <see cref="LevelManager.ReloadByButton"/>.
+/// The level flow's bindings of a level scene's HUD (a copy of the HUD template): the best-depth
+/// marker beside the depth gauge's handle and the restart button bound to
+/// <see cref="LevelManager.ReloadByButton"/>. (The results panel's OK is bound to the map generator by
+/// <see cref="LevelUnderground.Build"/>.)
 /// </summary>
 public static class LevelHud
 {
-    /// <summary>Binds <paramref name="hud"/> to <paramref name="generator"/> and <paramref name="flow"/>, inside the scene's build.</summary>
-    public static void Bind(GlobalUI hud, MTMapGenerator generator, LevelManager flow)
+    /// <summary>Binds <paramref name="hud"/> to <paramref name="flow"/>, inside the scene's build.</summary>
+    public static void Bind(GlobalUI hud, LevelManager flow)
     {
         ArgumentNullException.ThrowIfNull(hud);
-        ArgumentNullException.ThrowIfNull(generator);
         ArgumentNullException.ThrowIfNull(flow);
         var root = hud.gameObject;
         var marker = Find(root.transform, HudTemplate.BestDepthName);
         marker.gameObject.AddComponent(new BestDepth { handle = hud.depthSlider.handleRect! });
-        ButtonOf(root.transform, HudTemplate.ResultsCloseName).onClick.AddListener(generator.CloseInfoPanel);
         ButtonOf(root.transform, HudTemplate.ReloadName).onClick.AddListener(flow.ReloadByButton);
     }
 

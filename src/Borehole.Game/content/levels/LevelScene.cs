@@ -92,7 +92,7 @@ public static class LevelScene
             mainResourceStorage = level.selling?.stack,
         };
         if (level.surface is { } surface) surface.boardingZone.levelManager = manager;
-        if (level.hud is { } hud) LevelHud.Bind(hud, manager.mapGenerator, manager);
+        if (level.hud is { } hud) LevelHud.Bind(hud, manager);
         new GameObject("LevelManager").AddComponent(manager);
         level.flow = manager;
         level.exits = exits;

@@ -133,7 +133,10 @@ internal sealed class FlowFixture : IDisposable
             cameraController = cameraController,
             followArrow = Hidden("Arrow").AddComponent<FollowArrow>(),
         };
-        LevelHud.Bind(world.Instantiate(s_hud.template).GetComponent<GlobalUI>()!, generator, manager);
+        var hud = world.Instantiate(s_hud.template).GetComponent<GlobalUI>()!;
+        LevelHud.Bind(hud, manager);
+        // As a level's underground binds it: the results' OK closes the generator's panel.
+        LevelHud.Find(hud.transform, HudTemplate.ResultsCloseName).GetComponent<Borehole.Platform.UI.Button>()!.onClick.AddListener(generator.CloseInfoPanel);
         new GameObject("LevelManager").AddComponent(manager);
     }
 
