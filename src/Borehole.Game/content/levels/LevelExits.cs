@@ -20,8 +20,8 @@ public sealed class LevelExits
     public const string GateName = "Gate", BarName = "Bar", BoatName = "EndBoat";
     public const string EndBorderName = "EndBorder", UpBorderName = "UpBorder", GroundBorderName = "GroundBorder", ArrowName = "GuideArrow";
 
-    /// <summary>Where the gate stands: the strip's right, clear of the walk and the selling yard.</summary>
-    public static readonly Vector3 GateSpot = new(5.5f, 0f, 6.5f);
+    /// <summary>Where the gate stands: right of the miner's start, in the opening view, the boat behind it at the strip's far edge.</summary>
+    public static readonly Vector3 GateSpot = new(2.6f, 0f, 15.2f);
 
     /// <summary>How far the gate's bar rises when it opens, world units.</summary>
     public const float BarLift = 2.2f;
@@ -76,8 +76,8 @@ public sealed class LevelExits
         var gate = new GameObject(GateName);
         gate.transform.position = GateSpot;
         foreach (float x in new[] { -1.3f, 1.3f })
-            Part(gate.transform, "Post", new Vector3(x, 1.2f, 0f), MeshPrimitives.Box(new Vector3(0.25f, 2.4f, 0.25f)), s_wood);
-        var bar = Part(gate.transform, BarName, new Vector3(0f, 0.9f, 0f), MeshPrimitives.Box(new Vector3(2.4f, 0.3f, 0.12f)), s_stripes);
+            ModelKit.Part(gate, "Post", MeshPrimitives.Box(new Vector3(0.25f, 2.4f, 0.25f)), s_wood, new Vector3(x, 1.2f, 0f));
+        var bar = ModelKit.Part(gate, BarName, MeshPrimitives.Box(new Vector3(2.4f, 0.3f, 0.12f)), s_stripes, new Vector3(0f, 0.9f, 0f));
         bar.AddComponent<BoxCollider>().size = new Vector3(2.4f, 0.3f, 0.12f);
         var animator = gate.AddComponent<Animator>();
         animator.BindTrigger(Flow.LevelManager.OpenTrigger, new KeyframeClip("open", 1f,
@@ -100,10 +100,10 @@ public sealed class LevelExits
     private static GameObject Boat()
     {
         var boat = new GameObject(BoatName);
-        boat.transform.position = GateSpot + new Vector3(0f, 0.3f, 2.5f);
-        Part(boat.transform, "Hull", Vector3.Zero, MeshPrimitives.Box(new Vector3(2.2f, 0.6f, 3.4f)), s_hull);
-        Part(boat.transform, "Bow", new Vector3(0f, 0f, -1.9f), MeshPrimitives.Cone(0.9f, 0.8f), s_hull).transform.localRotation = Rotation.Euler(-90f, 0f, 0f);
-        Part(boat.transform, "Cabin", new Vector3(0f, 0.7f, 0.5f), MeshPrimitives.Box(new Vector3(1.4f, 0.8f, 1.4f)), s_cabin);
+        boat.transform.position = GateSpot + new Vector3(0f, 0.3f, 1.8f);
+        ModelKit.Part(boat, "Hull", MeshPrimitives.Box(new Vector3(2.2f, 0.6f, 3.4f)), s_hull, Vector3.Zero);
+        ModelKit.Part(boat, "Bow", MeshPrimitives.Cone(0.9f, 0.8f), s_hull, new Vector3(0f, 0f, -1.9f)).transform.localRotation = Rotation.Euler(-90f, 0f, 0f);
+        ModelKit.Part(boat, "Cabin", MeshPrimitives.Box(new Vector3(1.4f, 0.8f, 1.4f)), s_cabin, new Vector3(0f, 0.7f, 0.5f));
         boat.SetActive(false);
         return boat;
     }
@@ -114,21 +114,11 @@ public sealed class LevelExits
         var arrow = new GameObject(ArrowName);
         arrow.transform.SetParent(character, false);
         arrow.transform.localPosition = new Vector3(0f, 2.6f, 0f);
-        var head = Part(arrow.transform, "Head", new Vector3(0f, 0f, 0.25f), MeshPrimitives.Cone(0.22f, 0.5f), s_arrow);
+        var head = ModelKit.Part(arrow, "Head", MeshPrimitives.Cone(0.22f, 0.5f), s_arrow, new Vector3(0f, 0f, 0.25f));
         head.transform.localRotation = Rotation.Euler(90f, 0f, 0f);
-        Part(arrow.transform, "Shaft", new Vector3(0f, 0f, -0.2f), MeshPrimitives.Box(new Vector3(0.12f, 0.12f, 0.45f)), s_arrow);
+        ModelKit.Part(arrow, "Shaft", MeshPrimitives.Box(new Vector3(0.12f, 0.12f, 0.45f)), s_arrow, new Vector3(0f, 0f, -0.2f));
         var follow = arrow.AddComponent<FollowArrow>();
         arrow.SetActive(false);
         return follow;
-    }
-
-    private static GameObject Part(Transform parent, string name, Vector3 at, Mesh mesh, Material material)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        go.transform.localPosition = at;
-        go.AddComponent<MeshFilter>().sharedMesh = mesh;
-        go.AddComponent<MeshRenderer>().sharedMaterial = material;
-        return go;
     }
 }
