@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Borehole.Platform.Core;
 using Borehole.Platform.Render;
 
@@ -192,6 +193,7 @@ public sealed class DestructibleTerrain : Component
 
         BlockDifference difference = BlockDifference.Shared;
         difference.SetClip(outline);
+        IntPoint clipLower = VectorEx.ToVector2i(bounds.lowerPoint), clipUpper = VectorEx.ToVector2i(bounds.upperPoint);
         TerrainData? result = null;
         for (int x = minX; x <= maxX; x++)
         {
@@ -203,12 +205,28 @@ public sealed class DestructibleTerrain : Component
                 }
 
                 DestructibleBlock block = _blocks[x + y * resolutionX];
-                bool wasEmpty = block.PolygonList.Count == 0;
-                List<List<IntPoint>> solution = difference.Subtract(block.PolygonList);
+                List<List<IntPoint>> polygons = block.PolygonList;
+                // An empty block stays empty: its mesh and colliders are already what a rebuild would make.
+                if (polygons.Count == 0)
+                {
+                    result = null;
+                    continue;
+                }
+
+                // What is left of a block in a dug tunnel often lies clear of the cut: nothing to subtract.
+                if (!BoxesOverlap(polygons, clipLower, clipUpper))
+                {
+                    result = terrainData;
+                    continue;
+                }
+
+                Int128 before = Area(polygons);
+                List<List<IntPoint>> solution = difference.Subtract(polygons);
                 long s = blockSizeScaled;
                 difference.SnapToSquare(new IntPoint(x * s, y * s), new IntPoint((x + 1) * s, (y + 1) * s));
-                // An empty block stays empty: its mesh and colliders are already what a rebuild would make.
-                if (!wasEmpty || solution.Count != 0)
+                // A difference only removes: the same area means the cut missed the block's ground, and its
+                // mesh and colliders are already what a rebuild would make.
+                if (solution.Count == 0 || Area(solution) != before)
                 {
                     UpdateBlockBounds(x, y);
                     block.UpdateGeometryWithMoreVertices(solution, width, height, depth, ColliderType);
@@ -219,6 +237,34 @@ public sealed class DestructibleTerrain : Component
         }
 
         return result;
+    }
+
+    // Integer units a cut's outline may stray past its bounds by rounding.
+    private const long ClipBoundsMargin = 2;
+
+    private static bool BoxesOverlap(List<List<IntPoint>> polygons, IntPoint lower, IntPoint upper)
+    {
+        long minX = long.MaxValue, minY = long.MaxValue, maxX = long.MinValue, maxY = long.MinValue;
+        foreach (List<IntPoint> polygon in polygons)
+        {
+            foreach (IntPoint p in polygon)
+            {
+                minX = Math.Min(minX, p.x);
+                minY = Math.Min(minY, p.y);
+                maxX = Math.Max(maxX, p.x);
+                maxY = Math.Max(maxY, p.y);
+            }
+        }
+
+        return maxX > lower.x - ClipBoundsMargin && minX < upper.x + ClipBoundsMargin
+            && maxY > lower.y - ClipBoundsMargin && minY < upper.y + ClipBoundsMargin;
+    }
+
+    private static Int128 Area(List<List<IntPoint>> polygons)
+    {
+        Int128 area = 0;
+        foreach (List<IntPoint> polygon in polygons) area += PolygonGeometry.DoubleArea(CollectionsMarshal.AsSpan(polygon));
+        return area;
     }
 
     /// <summary>(x, y) of the terrain's world position: what clippers subtract to work in its local frame.</summary>
@@ -252,6 +298,29 @@ public sealed class DestructibleTerrain : Component
         if (i >= _blocks.Length) return empty;
         DestructibleBlock block = _blocks[i];
         return block.generatedEmpty ? empty : block.mainObject;
+    }
+
+    /// <summary>
+    /// Shows or hides the blocks of the world block rectangle x <paramref name="x0"/> … <paramref name="x1"/>,
+    /// y <paramref name="y0"/> … <paramref name="y1"/> (inclusive) that <see cref="GetBlock"/> would hand out:
+    /// the same as switching <see cref="GetBlock"/>(x, y) for each cell while skipping the placeholder, without
+    /// visiting the cells outside the terrain.
+    /// </summary>
+    public void SetBlocksActive(int x0, int x1, int y0, int y1, bool active)
+    {
+        if (lockGetter) return;
+        int rows = _blocks.Length / Math.Max(resolutionX, 1);
+        int dx0 = Math.Max(x0 - xPos, 0), dx1 = Math.Min(x1 - xPos, resolutionX - 1);
+        int dy0 = Math.Max(y0 - yPos, 0), dy1 = Math.Min(y1 - yPos, rows - 1);
+        for (int dy = dy0; dy <= dy1; dy++)
+        {
+            int row = dy * resolutionX;
+            for (int dx = dx0; dx <= dx1; dx++)
+            {
+                DestructibleBlock block = _blocks[row + dx];
+                if (!block.generatedEmpty) block.mainObject.SetActive(active);
+            }
+        }
     }
 
     /// <summary>Refuses every later cut that does not ignore the lock, and makes every block solid.</summary>

@@ -24,4 +24,22 @@ public sealed partial class MTMapGenerator
             }
         }
     }
+
+    /// <summary>
+    /// <see cref="SetActiveBlock"/> for every cell of the world block rectangle x <paramref name="x0"/> …
+    /// <paramref name="x1"/>, y <paramref name="y0"/> … <paramref name="y1"/> (inclusive; empty when a lower
+    /// bound is above its upper one), each terrain visiting only the cells it has.
+    /// </summary>
+    public void SetActiveBlocks(int x0, int x1, int y0, int y1, bool active)
+    {
+        if (x0 > x1 || y0 > y1) return;
+        for (int p = 0; p < parts.Count; p++)
+        {
+            DestructibleTerrain[] terrains = parts[p].terrains;
+            for (int t = 0; t < terrains.Length; t++)
+            {
+                terrains[t].SetBlocksActive(x0, x1, y0, y1, active);
+            }
+        }
+    }
 }

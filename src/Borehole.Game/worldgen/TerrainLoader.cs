@@ -49,29 +49,18 @@ public sealed class TerrainLoader : Component
         int r = Math.Max(radius, 0);
         int px = (int)position.X;
         int py = (int)position.Y;
-        for (int x = px - r; x < px + r; x++)
-        {
-            for (int y = py - r; y < py + r; y++)
-            {
-                generator.SetActiveBlock(x, y, true);
-            }
-        }
+        // Whole rows and columns at a time: every terrain then visits only the cells it has.
+        generator.SetActiveBlocks(px - r, px + r - 1, py - r, py + r - 1, true);
 
         int step = Math.Max(diametr, 0) + 2;
         for (int y = py - r - 1; y <= py + r + 1; y += step)
         {
-            for (int x = px - r; x <= px + r; x++)
-            {
-                generator.SetActiveBlock(x, y, false);
-            }
+            generator.SetActiveBlocks(px - r, px + r, y, y, false);
         }
 
         for (int x = px - r - 1; x <= px + r + 1; x += step)
         {
-            for (int y = py - r; y < py + r; y++)
-            {
-                generator.SetActiveBlock(x, y, false);
-            }
+            generator.SetActiveBlocks(x, x, py - r, py + r - 1, false);
         }
     }
 }

@@ -3,6 +3,7 @@ using Borehole.Game.Character;
 using Borehole.Game.Content.Hud;
 using Borehole.Game.Content.Rules;
 using Borehole.Game.Economy;
+using Borehole.Game.Worldgen;
 using Borehole.Platform.Core;
 using Borehole.Platform.Mathematics;
 using Borehole.Platform.Render;
@@ -56,9 +57,18 @@ public static class LevelBuilder
         parts.currency.gemsSprite = parts.hudTemplate.gemSprite;
     }
 
-    /// <summary>The generated underground of the level's rules, hanging from the ground surface, its terrains on <see cref="LevelLayers.Terrain"/>.</summary>
-    public static void AddUnderground(LevelParts parts) =>
-        parts.mapGenerator = LevelUnderground.Build(parts.rules.map, parts.rules.mapRules, LevelLayers.Terrain);
+    /// <summary>
+    /// The generated underground of the level's rules, hanging from the ground surface, its terrains on
+    /// <see cref="LevelLayers.Terrain"/>, with the level's finds (collectables, star and gems) on <see cref="LevelLayers.Finds"/>.
+    /// </summary>
+    public static void AddUnderground(LevelParts parts)
+    {
+        var generator = LevelUnderground.Build(parts.rules.map, parts.rules.mapRules, LevelLayers.Terrain, hud: parts.hud);
+        parts.mapGenerator = generator;
+        var art = parts.rules.collectableArt ?? new CollectableArt();
+        art.layer = LevelLayers.Finds;
+        parts.collectables = LevelCollectables.Build(generator, parts.rules.collectableRules, parts.rules.collectableRows, art);
+    }
 
     /// <summary>The grass strip above the map, the drill's gantry and the boarding zone.</summary>
     public static void AddSurface(LevelParts parts)
@@ -69,12 +79,12 @@ public static class LevelBuilder
         if (parts.hud is { } hud) surface.zoneEvents.OnEnter.Add(new SceneAction(hud, () => hud.SetActiveMenu(false)));
     }
 
-    /// <summary>The drill waiting in its gantry, and the stand's display copy of its model on the display spot.</summary>
+    /// <summary>The drill waiting in its gantry, and the stand's display copy of its model on the display spot (until a stand takes it).</summary>
     public static void AddDrill(LevelParts parts)
     {
         var display = parts.drillArt.CreateDisplayCopy();
         // The model's tail reaches about a unit below its root.
-        display.transform.root.position = LevelSurface.DisplaySpot + new Vector3(0f, LevelSurface.PlinthHeight + 1.05f, 0f);
+        display.transform.root.position = LevelSurface.DisplaySpot + new Vector3(0f, 1.05f, 0f);
         parts.drillDisplay = display;
         parts.drill = PlayerDrill.Build(LevelSurface.DrillStart, parts.drillArt, display, new BackpackTemplates(), parts.currency, parts.mapGenerator);
     }
@@ -83,9 +93,17 @@ public static class LevelBuilder
     public static void AddCharacter(LevelParts parts) =>
         parts.character = PlayerCharacter.Build(LevelSurface.CharacterStart, parts.drill ?? throw Missing("drill"));
 
-    /// <summary>The camera rig, following the character in the walking view.</summary>
-    public static void AddCamera(LevelParts parts) =>
-        parts.camera = CameraRig.Build((parts.character ?? throw Missing("character")).transform);
+    /// <summary>The camera rig, following the character in the walking view; the HUD's pointers measure from the drill through it.</summary>
+    public static void AddCamera(LevelParts parts)
+    {
+        var camera = CameraRig.Build((parts.character ?? throw Missing("character")).transform);
+        parts.camera = camera;
+        if (parts.hudRoot?.GetComponent<UI.PointerSystem>() is { } pointers)
+        {
+            pointers.player = parts.drill?.transform;
+            pointers.cam = camera.camera;
+        }
+    }
 
     /// <summary>
     /// The least of a level's life until the level manager runs it: show the player when the map is

@@ -6,7 +6,8 @@ namespace Borehole.Game.Content.Levels;
 /// The physics layers of a level and which of them meet. Terrain blocks take the map generator's
 /// layer, <see cref="Terrain"/>, which is also the drill's ground and cutting mask. The drill flies
 /// through the terrain (it carves its way instead of pushing), the surface and the character's
-/// ragdoll; everything else meets everything.
+/// ragdoll; everything else meets everything, so the drill's trigger still finds the
+/// <see cref="Finds"/>.
 /// </summary>
 public static class LevelLayers
 {
@@ -24,6 +25,9 @@ public static class LevelLayers
 
     /// <summary>The character's ragdoll parts, which trail the drill into its tunnel.</summary>
     public const int Ragdoll = 11;
+
+    /// <summary>Collectables, the star and gems: the drill's trigger meets them, its ground test and cuts do not see them.</summary>
+    public const int Finds = 12;
 
     /// <summary>Sets the level's collision matrix in <paramref name="world"/>'s physics.</summary>
     public static void Apply(World world)

@@ -42,6 +42,9 @@ public sealed class LevelParts
     public GlobalUI? hud { get; internal set; }
 
     public MTMapGenerator? mapGenerator { get; internal set; }
+
+    /// <summary>The module hiding the level's collectables and spawning its star; null for a level without them.</summary>
+    public CollectablesGenerator? collectables { get; internal set; }
     public LevelSurface? surface { get; internal set; }
 
     /// <summary>The drill's art: the playing model and the stand's display copy share it.</summary>

@@ -15,8 +15,8 @@ namespace Borehole.Game.Content.Levels;
 /// <see cref="DrillStart"/>, nose down, and the boarding zone (<see cref="ModeSwitcher"/> with a
 /// <see cref="TriggerEventHandler"/>) reaches from the strip over the drill, so the character walking
 /// in starts the boarding jump and the drill falling out of it changes the mode. A striped pad on
-/// the grass shows where the zone begins. On <see cref="DisplaySpot"/> a plinth carries the stand's
-/// display copy of the drill until the stand itself is there.
+/// the grass shows where the zone begins. <see cref="DisplaySpot"/> is where the stand's display copy
+/// of the drill stands until a stand carries it.
 /// </summary>
 public sealed class LevelSurface
 {
@@ -34,10 +34,7 @@ public sealed class LevelSurface
 
     public static readonly Vector3 CharacterStart = new(0f, 0.02f, 8f);
     public static readonly Vector3 DrillStart = new(0f, 1.35f, 0f);
-    public static readonly Vector3 DisplaySpot = new(-3f, 0f, 4.5f);
-
-    /// <summary>Height of the plinth on <see cref="DisplaySpot"/>: the display copy stands on it, nose up.</summary>
-    public const float PlinthHeight = 0.6f;
+    public static readonly Vector3 DisplaySpot = new(-2.3f, 0f, 6.5f);
 
     /// <summary>The boarding zone's box: from the pad on the strip over the waiting drill, in world units.</summary>
     public static readonly Vector3 ZoneCentre = new(0f, 1.2f, 1.9f), ZoneSize = new(3f, 4f, 4.8f);
@@ -75,10 +72,6 @@ public sealed class LevelSurface
         Drawn(pad, MeshPrimitives.Box(new Vector3(2.2f, 0.01f, 2f)), s_pad);
 
         BuildGantry(root.transform);
-        var plinth = new GameObject("Plinth");
-        plinth.transform.SetParent(root.transform, false);
-        plinth.transform.localPosition = DisplaySpot + new Vector3(0f, 0.5f * PlinthHeight, 0f);
-        Drawn(plinth, MeshPrimitives.Cylinder(0.55f, PlinthHeight, 24), s_steel);
 
         var zone = new GameObject(ZoneName);
         zone.transform.SetParent(root.transform, false);

@@ -6,8 +6,9 @@ using Borehole.Platform.UI;
 namespace Borehole.Game.Content.Levels;
 
 /// <summary>
-/// The floating money texts over the drill ("+12$" when it digs ore): a gold billboard label in front
-/// of the ground, and the scene's <see cref="TextPool"/> of them.
+/// The floating money texts over the drill ("+12$" when it digs ore): a gold billboard label, and the
+/// scene's <see cref="TextPool"/> of them. A popup is placed at the drill's depth; its label sits
+/// <see cref="LabelLift"/> towards the viewer, so the ground's front face beside the tunnel does not cut it.
 /// </summary>
 public static class MoneyPopups
 {
@@ -24,11 +25,17 @@ public static class MoneyPopups
 
     public static readonly Color TextColor = new(1f, 0.84f, 0.2f);
 
+    /// <summary>How far the label stands in front of the popup's place, world units.</summary>
+    public const float LabelLift = 1f;
+
     /// <summary>One popup: a <see cref="PopupText"/> with its label.</summary>
     public static ObjectTemplate Template() => new("Money popup", () =>
     {
         var go = new GameObject("Money popup");
-        var text = go.AddComponent<WorldText>();
+        var label = new GameObject("Label");
+        label.transform.SetParent(go.transform, false);
+        label.transform.localPosition = new System.Numerics.Vector3(0f, 0f, -LabelLift);
+        var text = label.AddComponent<WorldText>();
         text.fontSize = TextSize;
         text.color = TextColor;
         go.AddComponent<PopupText>().Text = text;

@@ -143,6 +143,27 @@ public class DestructibleTerrainTests
     }
 
     [Fact]
+    public void A_cut_that_misses_what_is_left_of_a_block_leaves_the_block_as_it_is()
+    {
+        using var host = new HeadlessHost();
+        DestructibleTerrain terrain = Squares(1, 1);
+        DestructibleBlock block = terrain.blocks[0];
+        terrain.ExecuteClip(RecordingClip.Of(Rectangle(-0.5f, -0.5f, 0.5f, 1.5f)), false); // the left half goes
+        int version = block.mesh.version;
+        List<List<IntPoint>> left = [.. block.Polygons.Select(p => p.ToList())];
+
+        // Inside the dug half, then up to the edge of the ground left: nothing to take, nothing rebuilt.
+        Assert.Same(terrain.terrainData, terrain.ExecuteClip(RecordingClip.Of(Rectangle(0.1f, 0.2f, 0.4f, 0.8f)), false));
+        Assert.Same(terrain.terrainData, terrain.ExecuteClip(RecordingClip.Of(Rectangle(0.2f, 0.2f, 0.5f, 0.8f)), false));
+        Assert.Equal(version, block.mesh.version);
+        Assert.Equal(left, block.Polygons);
+
+        Assert.Same(terrain.terrainData, terrain.ExecuteClip(RecordingClip.Of(Rectangle(0.4f, 0.2f, 0.7f, 0.8f)), false));
+        Assert.NotEqual(version, block.mesh.version);
+        Assert.Equal(0.5 - 0.2 * 0.6, block.Polygons.Sum(p => DoubleArea(p)) / (2.0 * S * S), 6);
+    }
+
+    [Fact]
     public void An_emptied_block_keeps_an_empty_mesh_and_disables_its_collider()
     {
         using var host = new HeadlessHost();

@@ -113,4 +113,28 @@ public class Level1DiveTests
         host.Frame();
         Assert.Equal(value, level.currency.money);
     }
+
+    [Fact]
+    public void The_drill_picks_up_the_gems_the_level_hides()
+    {
+        using var host = new HeadlessHost(frameTime: FrameTime);
+        LevelParts level = null!;
+        host.Register(Level1Scene.Name, w => level = Level1Scene.Build(w));
+        host.LoadScene(Level1Scene.Name);
+        Assert.True(host.RunUntil(() => { Thread.Sleep(1); return level.mapGenerator!.generated && level.character!.gameObject.activeSelf; }, 30f));
+        GemObject gem = host.World.FindObjectsOfType<GemObject>().OrderByDescending(g => g.transform.position.Y).First();
+        PlayerDrill drill = level.drill!;
+        drill.controller.Activate();
+        Vector3 at = gem.transform.position;
+        drill.body.position = new Vector3(at.X, at.Y, 0f);
+
+        host.Frames(2);
+
+        // It may take a neighbour of the same cluster along.
+        Assert.True(gem.IsDestroyed, $"the gem at {at} is still there");
+        int gems = level.currency.gems;
+        Assert.InRange(gems, 1, 3);
+        Assert.Equal(ResourceObjectCreator.GemMoney * gems, level.currency.money);
+        Assert.Equal(gems, host.World.Preferences.GetInt(PrefKeys.GemsCollected, 0));
+    }
 }
