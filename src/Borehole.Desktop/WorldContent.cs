@@ -11,7 +11,7 @@ namespace Borehole.Desktop;
 /// the world's components describe. The world's scenes are the content: load one before the window
 /// opens (or let the world load them itself).
 /// </summary>
-public sealed class WorldContent : IDesktopContent
+public sealed class WorldContent : IDesktopContent, IDisposable
 {
     public WorldContent(World world)
     {
@@ -29,6 +29,9 @@ public sealed class WorldContent : IDesktopContent
 
     public GameLoop loop { get; }
 
+    /// <summary>The sound device the world plays through, or null when it runs silent; closed with the content.</summary>
+    public RaylibAudio? audio { get; init; }
+
     public void Tick(float frameTime)
     {
         int height = Raylib.GetScreenHeight();
@@ -36,6 +39,14 @@ public sealed class WorldContent : IDesktopContent
         // The bot's fingers are the only ones on the screen while it plays.
         if (bot is null) DesktopInput.Feed(world.Input, height);
         loop.Tick(frameTime);
+        audio?.Update();
+    }
+
+    public void Dispose()
+    {
+        if (audio is null) return;
+        world.Audio = Borehole.Platform.Audio.SilentAudio.Instance;
+        audio.Dispose();
     }
 
     /// <summary>The world's own wish (<c>world.Time.targetFrameRate</c>), which its components may change.</summary>

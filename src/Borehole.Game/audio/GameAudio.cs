@@ -1,0 +1,106 @@
+using Borehole.Game.Character;
+using Borehole.Game.Economy;
+using Borehole.Game.Flow;
+using Borehole.Platform.Audio;
+using Borehole.Platform.Core;
+
+namespace Borehole.Game.Audio;
+
+/// <summary>
+/// Decides what the player hears, through the world's <see cref="World.Audio"/>. It lives across
+/// scene loads (<see cref="Attach"/>) and every <see cref="ScanSeconds"/> of game clock finds the
+/// scene's sources and listens to their events: an ore piece landing in a backpack part, a coin
+/// reaching the money counter, an upgrade bought, a backpack part breaking, the fuel running out.
+/// Each frame it also watches the fuel falling under <see cref="LowFuelShare"/> (once a dive), a
+/// level ending with fuel left (the level was finished), and sets the drill's hum and the ambient
+/// loop. Volumes come from <see cref="SoundKeys"/>, read at every scan.
+/// </summary>
+public sealed partial class GameAudio : Component
+{
+    /// <summary>Seconds between two looks for new sources and at the volume settings.</summary>
+    public const float ScanSeconds = 0.5f;
+
+    /// <summary>Share of the tank under which the low-fuel warning sounds; the gauge turns red there too.</summary>
+    public const float LowFuelShare = 0.1f;
+
+    /// <summary>Shortest time between two plays of one effect, so a shower of coins does not pile up.</summary>
+    public const float MinGapSeconds = 0.06f;
+
+    private readonly Dictionary<Component, Action> _heard = [];
+    private readonly float[] _lastPlayed = Enumerable.Repeat(float.NegativeInfinity, SoundBank.All.Count).ToArray();
+    private float _scanTimer;
+    private float _effects = SoundKeys.DefaultEffectsVolume;
+    private float _music = SoundKeys.DefaultMusicVolume;
+    private FuelSystem? _fuel;
+    private bool _lowFuelWarned;
+    private LevelManager? _level;
+    private bool _levelEnding;
+
+    /// <summary>Plays heard so far, in order (kept short: the last 64); for tests and diagnostics.</summary>
+    public List<GameSound> played { get; } = [];
+
+    /// <summary>Adds the game's audio to <paramref name="world"/> on an object that survives scene loads.</summary>
+    public static GameAudio Attach(World world)
+    {
+        var go = new GameObject(world, "GameAudio");
+        world.DontDestroyOnLoad(go);
+        return go.AddComponent<GameAudio>();
+    }
+
+    /// <summary>Plays an effect at the effects volume, unless it played less than <see cref="MinGapSeconds"/> ago.</summary>
+    public void Play(GameSound sound)
+    {
+        float now = world.Time.time;
+        if (now - _lastPlayed[(int)sound] < MinGapSeconds) return;
+        _lastPlayed[(int)sound] = now;
+        played.Add(sound);
+        if (played.Count > 64) played.RemoveAt(0);
+        if (_effects > 0f && world.Audio.available) world.Audio.Play(SoundBank.Get(sound), _effects);
+    }
+
+    protected override void Update()
+    {
+        _scanTimer -= world.Time.frameTime;
+        if (_scanTimer <= 0f)
+        {
+            _scanTimer = ScanSeconds;
+            ReadVolumes();
+            Listen();
+        }
+        WatchFuel();
+        WatchLevel();
+        UpdateLoops(world.Time.frameTime);
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var stop in _heard.Values) stop();
+        _heard.Clear();
+        StopLoops();
+    }
+
+    private void ReadVolumes()
+    {
+        _effects = SoundKeys.Effects(world.Preferences);
+        _music = SoundKeys.Music(world.Preferences);
+    }
+
+    private void WatchFuel()
+    {
+        if (!_fuel.IsAlive() || _fuel.ended || _lowFuelWarned) return;
+        if (_fuel.capacity > 0f && _fuel.capacity < _fuel.maxCapacity * LowFuelShare)
+        {
+            _lowFuelWarned = true;
+            Play(GameSound.LowFuel);
+        }
+    }
+
+    private void WatchLevel()
+    {
+        if (!_level.IsAlive()) return;
+        bool ending = _level.ending;
+        // A dive that ends by fuel has its own sound; an ending with fuel left is the star taken.
+        if (ending && !_levelEnding && !(_fuel.IsAlive() && _fuel.ended)) Play(GameSound.LevelFinished);
+        _levelEnding = ending;
+    }
+}
