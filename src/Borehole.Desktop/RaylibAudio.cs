@@ -31,6 +31,12 @@ public sealed unsafe class RaylibAudio : IAudioOut, IDisposable
     /// </summary>
     public static RaylibAudio? TryOpen(Action<string> log)
     {
+        if (OperatingSystem.IsLinux() && !LinuxHasSound())
+        {
+            // Probing would only fill the terminal with the sound library's complaints.
+            log("borehole: no sound device; the game runs silent");
+            return null;
+        }
         try
         {
             // The device's own complaints would be several lines; the one below says it all.
@@ -49,6 +55,27 @@ public sealed unsafe class RaylibAudio : IAudioOut, IDisposable
         finally
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        }
+    }
+
+    /// <summary>
+    /// A sound server's socket (PulseAudio, PipeWire) or an ALSA playback device: without either,
+    /// opening the device cannot succeed on Linux.
+    /// </summary>
+    public static bool LinuxHasSound()
+    {
+        try
+        {
+            string? runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+            if (!string.IsNullOrEmpty(runtime)
+                && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0"))))
+                return true;
+            if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+            return Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd", "pcmC*p").Any();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
         }
     }
 

@@ -16,7 +16,10 @@ public sealed partial class GameAudio
         {
             Hear(fuel, () =>
             {
-                Action<int, int> h = (_, _) => Play(GameSound.OutOfFuel);
+                Action<int, int> h = (_, _) =>
+                {
+                    if (!_levelFinished) Play(GameSound.OutOfFuel);
+                };
                 fuel.OnOutOfFuel += h;
                 return () => fuel.OnOutOfFuel -= h;
             });
@@ -65,11 +68,18 @@ public sealed partial class GameAudio
             }
         }
 
-        var level = world.FindFirstObjectOfType<LevelManager>(includeInactive: true);
-        if (level != _level)
+        foreach (var level in world.FindObjectsOfType<LevelManager>(includeInactive: true))
         {
-            _level = level;
-            _levelEnding = level?.ending ?? false;
+            Hear(level, () =>
+            {
+                Action h = () =>
+                {
+                    _levelFinished = true;
+                    Play(GameSound.LevelFinished);
+                };
+                level.OnLevelFinished += h;
+                return () => level.OnLevelFinished -= h;
+            });
         }
     }
 

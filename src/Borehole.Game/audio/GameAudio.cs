@@ -10,10 +10,9 @@ namespace Borehole.Game.Audio;
 /// Decides what the player hears, through the world's <see cref="World.Audio"/>. It lives across
 /// scene loads (<see cref="Attach"/>) and every <see cref="ScanSeconds"/> of game clock finds the
 /// scene's sources and listens to their events: an ore piece landing in a backpack part, a coin
-/// reaching the money counter, an upgrade bought, a backpack part breaking, the fuel running out.
-/// Each frame it also watches the fuel falling under <see cref="LowFuelShare"/> (once a dive), a
-/// level ending with fuel left (the level was finished), and sets the drill's hum and the ambient
-/// loop. Volumes come from <see cref="SoundKeys"/>, read at every scan.
+/// reaching the money counter, an upgrade bought, a backpack part breaking, the fuel running out,
+/// the level finished. Each frame it also watches the fuel falling under <see cref="LowFuelShare"/>
+/// (once a dive) and sets the drill's hum and the ambient loop. Volumes come from <see cref="SoundKeys"/>, read at every scan.
 /// </summary>
 public sealed partial class GameAudio : Component
 {
@@ -33,8 +32,9 @@ public sealed partial class GameAudio : Component
     private float _music = SoundKeys.DefaultMusicVolume;
     private FuelSystem? _fuel;
     private bool _lowFuelWarned;
-    private LevelManager? _level;
-    private bool _levelEnding;
+    private Scene? _scene;
+    // The fuel running out while a finished level's screen covers is not a dive's end.
+    private bool _levelFinished;
 
     /// <summary>Plays heard so far, in order (kept short: the last 64); for tests and diagnostics.</summary>
     public List<GameSound> played { get; } = [];
@@ -61,14 +61,16 @@ public sealed partial class GameAudio : Component
     protected override void Update()
     {
         _scanTimer -= world.Time.frameTime;
-        if (_scanTimer <= 0f)
+        var scene = world.Scenes.activeScene;
+        if (_scanTimer <= 0f || scene != _scene)
         {
+            if (scene != _scene) _levelFinished = false;
+            _scene = scene;
             _scanTimer = ScanSeconds;
             ReadVolumes();
             Listen();
         }
         WatchFuel();
-        WatchLevel();
         UpdateLoops(world.Time.frameTime);
     }
 
@@ -93,14 +95,5 @@ public sealed partial class GameAudio : Component
             _lowFuelWarned = true;
             Play(GameSound.LowFuel);
         }
-    }
-
-    private void WatchLevel()
-    {
-        if (!_level.IsAlive()) return;
-        bool ending = _level.ending;
-        // A dive that ends by fuel has its own sound; an ending with fuel left is the star taken.
-        if (ending && !_levelEnding && !(_fuel.IsAlive() && _fuel.ended)) Play(GameSound.LevelFinished);
-        _levelEnding = ending;
     }
 }
