@@ -29,6 +29,7 @@ public sealed partial class GameAudio
         {
             _fuel = active;
             _lowFuelWarned = false;
+            _fuelFull = 0f;
         }
 
         foreach (var coins in world.FindObjectsOfType<MoneyAnimationCollector>(includeInactive: true))

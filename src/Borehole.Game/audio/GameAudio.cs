@@ -12,14 +12,14 @@ namespace Borehole.Game.Audio;
 /// scene's sources and listens to their events: an ore piece landing in a backpack part, a coin
 /// reaching the money counter, an upgrade bought, a backpack part breaking, the fuel running out,
 /// the level finished. Each frame it also watches the fuel falling under <see cref="LowFuelShare"/>
-/// (once a dive) and sets the drill's hum and the ambient loop. Volumes come from <see cref="SoundKeys"/>, read at every scan.
+/// of the dive's tank (once a dive) and sets the drill's hum and the ambient loop. Volumes come from <see cref="SoundKeys"/>, read at every scan.
 /// </summary>
 public sealed partial class GameAudio : Component
 {
     /// <summary>Seconds between two looks for new sources and at the volume settings.</summary>
     public const float ScanSeconds = 0.5f;
 
-    /// <summary>Share of the tank under which the low-fuel warning sounds; the gauge turns red there too.</summary>
+    /// <summary>Share of the dive's tank (the most fuel seen in it) under which the low-fuel warning sounds.</summary>
     public const float LowFuelShare = 0.1f;
 
     /// <summary>Shortest time between two plays of one effect, so a shower of coins does not pile up.</summary>
@@ -32,6 +32,7 @@ public sealed partial class GameAudio : Component
     private float _music = SoundKeys.DefaultMusicVolume;
     private FuelSystem? _fuel;
     private bool _lowFuelWarned;
+    private float _fuelFull;
     private Scene? _scene;
     // The fuel running out while a finished level's screen covers is not a dive's end.
     private bool _levelFinished;
@@ -90,7 +91,9 @@ public sealed partial class GameAudio : Component
     private void WatchFuel()
     {
         if (!_fuel.IsAlive() || _fuel.ended || _lowFuelWarned) return;
-        if (_fuel.capacity > 0f && _fuel.capacity < _fuel.maxCapacity * LowFuelShare)
+        // The line is a share of this dive's own tank: a small tank warns as late as a big one.
+        _fuelFull = MathF.Max(_fuelFull, _fuel.capacity);
+        if (_fuel.capacity > 0f && _fuel.capacity < _fuelFull * LowFuelShare)
         {
             _lowFuelWarned = true;
             Play(GameSound.LowFuel);
