@@ -26,14 +26,15 @@ public sealed partial class GameAudio
     /// What the hum aims at for a drill: <paramref name="thrust"/> is its speed over its top speed
     /// (0..1), <paramref name="hardness"/> how far the ground outmatches it (0 it cuts freely, 1 it
     /// barely bites), <paramref name="carving"/> whether it is eating ground. Harder ground is louder
-    /// and lower, as a motor labours.
+    /// and lower, as a motor labours. Volume 0..1, pitch about 0.6..1.2.
     /// </summary>
     public static (float volume, float pitch) HumTarget(bool running, float thrust, float hardness, bool carving)
     {
         if (!running) return (0f, 1f);
         thrust = Math.Clamp(thrust, 0f, 1f);
         hardness = Math.Clamp(hardness, 0f, 1f);
-        float volume = 0.3f + 0.4f * thrust + (carving ? 0.15f + 0.15f * hardness : 0f);
+        // Eating ground the motor is loud however slowly it goes; hard ground slows it and strains it.
+        float volume = carving ? 0.6f + 0.15f * thrust + 0.3f * hardness : 0.3f + 0.4f * thrust;
         float pitch = 0.85f + 0.35f * thrust - (carving ? 0.25f * hardness : 0f);
         return (Math.Min(volume, 1f), pitch);
     }
