@@ -59,8 +59,8 @@ public sealed unsafe class RaylibAudio : IAudioOut, IDisposable
     }
 
     /// <summary>
-    /// A sound server's socket (PulseAudio, PipeWire) or an ALSA playback device: without either,
-    /// opening the device cannot succeed on Linux.
+    /// A sound server's socket (PulseAudio, PipeWire), an ALSA playback device, or an ALSA setup of
+    /// the user's own (ALSA_CONFIG_PATH, ~/.asoundrc): without any, opening the device cannot succeed on Linux.
     /// </summary>
     public static bool LinuxHasSound()
     {
@@ -71,6 +71,9 @@ public sealed unsafe class RaylibAudio : IAudioOut, IDisposable
                 && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0"))))
                 return true;
             if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+            if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("ALSA_CONFIG_PATH"))) return true;
+            string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            if (!string.IsNullOrEmpty(home) && File.Exists(Path.Combine(home, ".asoundrc"))) return true;
             return Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd", "pcmC*p").Any();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
