@@ -49,12 +49,20 @@ public sealed partial class GameAudio
             _loopsOut = audio;
             if (audio.available)
             {
+                // The effects are made in the background, so their first plays cost the frame nothing.
+                _ = Task.Run(() =>
+                {
+                    foreach (var sound in SoundBank.All) SoundBank.Get(sound);
+                });
                 _hum = audio.Loop(SoundBank.Get(GameSound.DrillHum));
                 _ambient = audio.Loop(SoundBank.Get(GameSound.Ambient));
             }
         }
 
-        _drill = FindRunningDrill();
+        var running = FindRunningDrill();
+        // A drill starting is when its backpack and the dive's pieces are surely made.
+        if (running is not null && _drill is null) Listen();
+        _drill = running;
         var (volume, pitch) = HumTarget(false, 0f, 0f, false);
         if (_drill is not null && world.Time.timeScale > 0f)
         {

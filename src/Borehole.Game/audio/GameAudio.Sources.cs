@@ -7,8 +7,13 @@ namespace Borehole.Game.Audio;
 
 public sealed partial class GameAudio
 {
-    // Each source is listened to once; the ones destroyed with their scene are forgotten.
-    private void Listen()
+    private readonly List<Backpack> _backpacks = [];
+
+    /// <summary>
+    /// Looks through the world for sources now (it does so by itself after a scene loads and when a
+    /// drill starts; call it after making a source at another time). Each source is listened to once.
+    /// </summary>
+    public void Listen()
     {
         foreach (var gone in _heard.Keys.Where(c => !c.IsAlive()).ToList()) _heard.Remove(gone);
 
@@ -24,7 +29,7 @@ public sealed partial class GameAudio
                 return () => fuel.OnOutOfFuel -= h;
             });
         }
-        var active = world.FindFirstObjectOfType<FuelSystem>();
+        var active = world.FindFirstObjectOfType<FuelSystem>(includeInactive: true);
         if (active is not null && active != _fuel)
         {
             _fuel = active;
@@ -50,24 +55,9 @@ public sealed partial class GameAudio
                 return () => upgrades.OnUpgradePurchased -= h;
             });
         }
-        foreach (var part in world.FindObjectsOfType<BackpackPart>(includeInactive: true))
-        {
-            Hear(part, () =>
-            {
-                Action<BackpackPart> h = _ => Play(GameSound.PartBreak);
-                part.OnBroken += h;
-                return () => part.OnBroken -= h;
-            });
-            if (part.GetStorage() is { } storage)
-            {
-                Hear(storage, () =>
-                {
-                    Action<ResourceObject> h = _ => Play(GameSound.OrePickup);
-                    storage.OnResourceCollected += h;
-                    return () => storage.OnResourceCollected -= h;
-                });
-            }
-        }
+        foreach (var backpack in world.FindObjectsOfType<Backpack>(includeInactive: true))
+            if (!_backpacks.Contains(backpack)) _backpacks.Add(backpack);
+        foreach (var part in world.FindObjectsOfType<BackpackPart>(includeInactive: true)) ListenToCrate(part);
 
         foreach (var level in world.FindObjectsOfType<LevelManager>(includeInactive: true))
         {
@@ -80,6 +70,41 @@ public sealed partial class GameAudio
                 };
                 level.OnLevelFinished += h;
                 return () => level.OnLevelFinished -= h;
+            });
+        }
+    }
+
+    // The crates a backpack grows during a dive, followed through its list.
+    private void ListenToCrates()
+    {
+        for (int b = _backpacks.Count - 1; b >= 0; b--)
+        {
+            var backpack = _backpacks[b];
+            if (!backpack.IsAlive())
+            {
+                _backpacks.RemoveAt(b);
+                continue;
+            }
+            foreach (var part in backpack.parts)
+                if (part.IsAlive()) ListenToCrate(part);
+        }
+    }
+
+    private void ListenToCrate(BackpackPart part)
+    {
+        Hear(part, () =>
+        {
+            Action<BackpackPart> h = _ => Play(GameSound.PartBreak);
+            part.OnBroken += h;
+            return () => part.OnBroken -= h;
+        });
+        if (part.GetStorage() is { } storage)
+        {
+            Hear(storage, () =>
+            {
+                Action<ResourceObject> h = _ => Play(GameSound.OrePickup);
+                storage.OnResourceCollected += h;
+                return () => storage.OnResourceCollected -= h;
             });
         }
     }

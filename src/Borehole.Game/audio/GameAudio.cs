@@ -7,17 +7,21 @@ using Borehole.Platform.Core;
 namespace Borehole.Game.Audio;
 
 /// <summary>
-/// Decides what the player hears, through the world's <see cref="World.Audio"/>. It lives across
-/// scene loads (<see cref="Attach"/>) and every <see cref="ScanSeconds"/> of game clock finds the
-/// scene's sources and listens to their events: an ore piece landing in a backpack part, a coin
+/// Decides what the player hears, through the world's <see cref="World.Audio"/> (nothing at all
+/// while that plays nothing). It lives across scene loads (<see cref="Attach"/>), finds each scene's
+/// sources (at <see cref="SearchTimes"/> after it loads, and when a drill starts) and listens to
+/// their events: an ore piece landing in a backpack part, a coin
 /// reaching the money counter, an upgrade bought, a backpack part breaking, the fuel running out,
 /// the level finished. Each frame it also watches the fuel falling under <see cref="LowFuelShare"/>
-/// of the dive's tank (once a dive) and sets the drill's hum and the ambient loop. Volumes come from <see cref="SoundKeys"/>, read at every scan.
+/// of the dive's tank (once a dive) and sets the drill's hum and the ambient loop. Volumes come from <see cref="SoundKeys"/>, read every <see cref="ScanSeconds"/>.
 /// </summary>
 public sealed partial class GameAudio : Component
 {
-    /// <summary>Seconds between two looks for new sources and at the volume settings.</summary>
+    /// <summary>Seconds between two looks at the volume settings.</summary>
     public const float ScanSeconds = 0.5f;
+
+    /// <summary>Seconds after a scene loads at which its objects are searched for sources.</summary>
+    public static readonly float[] SearchTimes = [0f, 0.5f, 2f];
 
     /// <summary>Share of the dive's tank (the most fuel seen in it) under which the low-fuel warning sounds.</summary>
     public const float LowFuelShare = 0.1f;
@@ -34,6 +38,8 @@ public sealed partial class GameAudio : Component
     private bool _lowFuelWarned;
     private float _fuelFull;
     private Scene? _scene;
+    private float _sceneClock;
+    private int _nextSearch;
     // The fuel running out while a finished level's screen covers is not a dive's end.
     private bool _levelFinished;
 
@@ -61,18 +67,35 @@ public sealed partial class GameAudio : Component
 
     protected override void Update()
     {
-        _scanTimer -= world.Time.frameTime;
+        // Nothing is heard: nothing to decide (a headless run stays as lean as without sound).
+        if (!world.Audio.available && _loopsOut is null) return;
+        float dt = world.Time.frameTime;
         var scene = world.Scenes.activeScene;
-        if (_scanTimer <= 0f || scene != _scene)
+        if (scene != _scene)
         {
-            if (scene != _scene) _levelFinished = false;
             _scene = scene;
-            _scanTimer = ScanSeconds;
-            ReadVolumes();
+            _levelFinished = false;
+            _sceneClock = 0f;
+            _nextSearch = 0;
+        }
+        _sceneClock += dt;
+        // Looking through every object costs a frame's share of time: only just after a scene
+        // loads, when its pieces are made, and when a drill starts; crates are followed through
+        // their backpacks every frame.
+        if (_nextSearch < SearchTimes.Length && _sceneClock >= SearchTimes[_nextSearch])
+        {
+            _nextSearch++;
             Listen();
         }
+        ListenToCrates();
+        _scanTimer -= dt;
+        if (_scanTimer <= 0f)
+        {
+            _scanTimer = ScanSeconds;
+            ReadVolumes();
+        }
         WatchFuel();
-        UpdateLoops(world.Time.frameTime);
+        UpdateLoops(dt);
     }
 
     protected override void OnDestroy()

@@ -12,6 +12,7 @@ public sealed class DrillHumTests
     private static (float volume, float pitch) HumAfterDigging(float layerResistance)
     {
         using var host = new HeadlessHost(frameTime: 0.02f);
+        host.World.Audio = new GameAudioTests.Recorder();
         var rig = new DiveRig(host, layerResistance, drillAt: new Vector3(0, -2, 0));
         var fuel = rig.character.AddComponent<FuelSystem>();
         fuel.fuelMultiplier = rig.drill.fuel;

@@ -62,6 +62,7 @@ public sealed class GameAudioTests : IDisposable
         _game.prefs.SetFloat(SoundKeys.EffectsVolume, stored);
         var part = new GameObject(_game.world, "Part").AddComponent<BackpackPart>();
         Settle();
+        _audio.Listen();
         part.Break();
         Assert.Equal(GameSound.PartBreak, _audio.played.Last());
         if (heard is null) Assert.Empty(_out.plays);
@@ -99,7 +100,7 @@ public sealed class GameAudioTests : IDisposable
         Assert.Equal(0f, _audio.hum.volume, 3);
     }
 
-    private sealed class Recorder : IAudioOut
+    internal sealed class Recorder : IAudioOut
     {
         public readonly List<(string name, float volume)> plays = [];
         public readonly List<Voice> loops = [];
