@@ -9,6 +9,7 @@ namespace Borehole.Tests.Game.Audio;
 /// WAV files and measured. None clips, the effects sit within 6 dB of each other with the ambient
 /// loop under them, the one-shots start and end on silence, the loops join without a step.
 /// </summary>
+[Collection(WholeGameCollection.Name)]
 public sealed class SoundExportTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("borehole-sounds-").FullName;
