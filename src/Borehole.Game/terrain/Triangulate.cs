@@ -7,9 +7,11 @@ namespace Borehole.Game.Terrain;
 /// Ear-clipping triangulation of one polygon held in a vertex array, in the x–y plane with y up.
 /// Ears are clockwise triangles, so the polygon must be given clockwise: the mesh builder writes the
 /// terrain's counter-clockwise outlines in reverse. Triangles come out clockwise, the front-facing winding
-/// for a viewer looking along +z.
+/// for a viewer looking along +z. Whatever point the outline starts at, the triangles cover exactly the
+/// outline (as far as float points can say), including the outlines the block builder makes: doubled points,
+/// straight runs, spikes that fold back onto themselves and corners that touch another part of the outline.
 /// </summary>
-public static class Triangulate
+public static partial class Triangulate
 {
     // Polygons up to this many points keep their removal flags on the stack.
     private const int StackLimit = 512;
@@ -17,8 +19,9 @@ public static class Triangulate
     /// <summary>
     /// Triangulates the polygon vertices[begin] … vertices[end − 1] (x and y only) and appends three absolute
     /// vertex indices per triangle to <paramref name="triangles"/>. Three points give one triangle in the
-    /// given order, whatever its orientation; fewer give none. At most 3n + 1 candidate ears are tested for
-    /// n points: when that budget runs out, the triangles found so far stay and the rest stays open.
+    /// given order, whatever its orientation; fewer give none. The search gives up after a whole lap of the
+    /// remaining points without an ear (a counter-clockwise or self-crossing outline): the triangles found so
+    /// far stay and the rest stays open.
     /// Allocates nothing beyond the growth of <paramref name="triangles"/>.
     /// </summary>
     public static void Execute(ReadOnlySpan<Vector3> vertices, int begin, int end, List<int> triangles)
@@ -43,12 +46,13 @@ public static class Triangulate
         removed.Clear();
 
         // Indices relative to begin from here on.
+        float tolerance = Tolerance(polygon);
         int remaining = n;
-        int budget = 3 * n;
+        int misses = 0;
         int a = 0, b = 1, c = 2;
         while (true)
         {
-            if (IsEar(polygon, removed, a, b, c))
+            if (IsEar(polygon, removed, a, b, c, tolerance))
             {
                 triangles.Add(begin + a);
                 triangles.Add(begin + b);
@@ -60,21 +64,21 @@ public static class Triangulate
 
                 removed[b] = true;
                 remaining--;
+                misses = 0;
             }
             else
             {
                 a = b;
+                misses++;
+                if (misses == remaining)
+                {
+                    // A whole lap of the remaining outline without an ear: nothing will come of another.
+                    break;
+                }
             }
 
             b = c;
             c = NextRemaining(removed, c);
-
-            if (budget == 0)
-            {
-                break;
-            }
-
-            budget--;
         }
 
         if (rented != null)
@@ -100,30 +104,6 @@ public static class Triangulate
         float d2 = Cross(C - B, P - B);
         float d3 = Cross(A - C, P - C);
         return (d1 > 0f && d2 > 0f && d3 > 0f) || (d1 < 0f && d2 < 0f && d3 < 0f);
-    }
-
-    private static bool IsEar(ReadOnlySpan<Vector3> polygon, ReadOnlySpan<bool> removed, int a, int b, int c)
-    {
-        Vector3 pa = polygon[a], pb = polygon[b], pc = polygon[c];
-        if (!TriangleIsClockwise(pa, pb, pc))
-        {
-            return false;
-        }
-
-        for (int p = 0; p < polygon.Length; p++)
-        {
-            if (p == a || p == b || p == c || removed[p])
-            {
-                continue;
-            }
-
-            if (TriangleContainsPoint(pa, pb, pc, polygon[p]))
-            {
-                return false;
-            }
-        }
-
-        return true;
     }
 
     /// <summary>The next index after <paramref name="index"/> not removed, wrapping; at most n are examined.</summary>

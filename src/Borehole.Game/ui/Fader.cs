@@ -10,6 +10,9 @@ namespace Borehole.Game.UI;
 /// uncovers it; each eases toward its target a share (frame time × speed) of the remaining way every
 /// frame and calls back once it is within 0.05, so with speed 12 at 60 frames a second the callback
 /// comes 15 frames after the call. Every call runs its own fade; the cover keeps its last opacity.
+/// The cover is shut when it wakes, whatever opacity its colour came with: a scene loaded in the middle of
+/// a frame is drawn once before any first-frame step runs, and that frame must not show the bare scene.
+/// It stays shut until a first-frame step (the map generator's, on every load) uncovers it.
 /// </summary>
 public sealed class Fader : Component
 {
@@ -20,6 +23,8 @@ public sealed class Fader : Component
 
     /// <summary>The cover's colour: r, g, b from level data, a the current opacity (written by the fades).</summary>
     public Color alphaColor = Color.black;
+
+    protected override void Awake() => SetAlpha(1f);
 
     /// <summary>Covers the screen: opacity 0 at once, then up to 1; <paramref name="callback"/> when covered.</summary>
     public void FadeIn(Action? callback, float speed)

@@ -28,7 +28,9 @@ public sealed partial class MTMapGenerator
         GlobalUI? ui = LiveUI();
         MapRules rules = RulesOrThrow();
         int layers = rules.layerRules.Length;
-        float loadingDepth = world.Preferences.GetInt(PrefKeys.LastDepth, 1) / 100f;
+        // The loading marker starts as far down its gauge as the last dive went, a hundred metres being
+        // the whole gauge: a deeper dive puts it at the foot of the gauge, not below it.
+        float loadingDepth = Math.Clamp(world.Preferences.GetInt(PrefKeys.LastDepth, 1) / 100f, 0f, 1f);
 
         MapPart part = GenerateTerrains();
         yield return null;

@@ -21,7 +21,7 @@ namespace Borehole.Game.Content.Hud;
 /// <para>Hooks for other parts of the level, found by name under the root: <see cref="BestDepthName"/>
 /// (the best-depth marker on the depth gauge, beside its handle), <see cref="ResultsCloseName"/> (the
 /// results panel's OK button: a click hides the panel; what else closing it must do, such as the map
-/// generator's <c>CloseInfoPanel</c>, whoever builds the level adds to the button's <c>onClick</c>),
+/// generator's <c>CloseInfoPanel</c>, <c>LevelUnderground.Build</c> adds to the button's <c>onClick</c>),
 /// <see cref="MenuName"/> (the surface menu's band, where <see cref="UpgradeMenu"/> puts the upgrade
 /// panels and the shop; its collectables button stands on the band's top-right corner).</para>
 /// </summary>
@@ -101,7 +101,7 @@ public sealed partial class HudTemplate
         // The cover goes last so that it draws over everything; it never takes the pointer.
         var cover = Fill("Fader", screen);
         var fader = cover.gameObject.AddComponent<Fader>();
-        fader.alphaColor = new Color(0f, 0f, 0f, 0f);
+        fader.alphaColor = new Color(0f, 0f, 0f, 1f);
         fader.image = Picture(cover, fader.alphaColor);
         hud.Fader = fader;
         return root;

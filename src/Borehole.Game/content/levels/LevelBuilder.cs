@@ -63,7 +63,7 @@ public static class LevelBuilder
     /// </summary>
     public static void AddUnderground(LevelParts parts)
     {
-        var generator = LevelUnderground.Build(parts.rules.map, parts.rules.mapRules, LevelLayers.Terrain);
+        var generator = LevelUnderground.Build(parts.rules.map, parts.rules.mapRules, LevelLayers.Terrain, hud: parts.hud);
         parts.mapGenerator = generator;
         var art = parts.rules.collectableArt ?? new CollectableArt();
         art.layer = LevelLayers.Finds;

@@ -1,7 +1,11 @@
 using System.Numerics;
+using Borehole.Game.Content.Hud;
+using Borehole.Game.Content.Rules;
+using Borehole.Game.UI;
 using Borehole.Game.Worldgen;
 using Borehole.Platform.Core;
 using Borehole.Platform.Render;
+using Borehole.Platform.UI;
 
 namespace Borehole.Game.Content.Levels;
 
@@ -31,8 +35,10 @@ public static class LevelUnderground
     /// <paramref name="rules"/> (both as a rules file gives them): a "MapGenerator" object (on
     /// <paramref name="layer"/>, which its terrains take) holding the generator and its pattern module.
     /// The layer and ore materials are tiled to the map, as the level's materials are set up for it.
+    /// With the level's <paramref name="hud"/> (built from the HUD template), the OK button of its results
+    /// panel also tells the generator that the panel is closed, so the menu comes back after a dive.
     /// </summary>
-    public static MTMapGenerator Build(MapSettings map, MapRules rules, int layer = 0, bool patterns = true)
+    public static MTMapGenerator Build(MapSettings map, MapRules rules, int layer = 0, bool patterns = true, GlobalUI? hud = null)
     {
         ArgumentNullException.ThrowIfNull(map);
         ArgumentNullException.ThrowIfNull(rules);
@@ -79,7 +85,25 @@ public static class LevelUnderground
             });
         }
 
+        if (hud is not null)
+        {
+            ResultsClose(hud).onClick.AddListener(generator.CloseInfoPanel);
+        }
+
         return generator;
+    }
+
+    private static Button ResultsClose(GlobalUI hud)
+    {
+        foreach (Button button in hud.GetComponentsInChildren<Button>(includeInactive: true))
+        {
+            if (button.name == HudTemplate.ResultsCloseName)
+            {
+                return button;
+            }
+        }
+
+        throw new InvalidOperationException($"the HUD {hud.name} has no results button named {HudTemplate.ResultsCloseName}");
     }
 
     /// <summary>

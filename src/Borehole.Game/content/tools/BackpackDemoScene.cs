@@ -100,6 +100,7 @@ public static class BackpackDemoScene
         dropper.currency = currency;
         dropper.leader = leader;
         hud.AddComponent<HudSetup>();
+        hud.AddComponent<DemoUncover>();
         BuildButton(dropper);
     }
 

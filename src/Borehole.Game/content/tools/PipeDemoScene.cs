@@ -86,6 +86,7 @@ public static class PipeDemoScene
         new GameObject("Movement").AddComponent<MovementSystem>();
         new GameObject("Input").AddComponent<InputSystem>();
         var hud = world.Instantiate(hudTemplate.template);
+        hud.AddComponent<DemoUncover>();
         hud.GetComponent<PointerSystem>()!.cam = cam;
         var currency = (CurrencySystem)new GameObject("Currency").AddComponent(new CurrencySystem
         {

@@ -71,6 +71,7 @@ public static class UpgradeDemoScene
 
         var hudTemplate = new HudTemplate();
         var hud = world.Instantiate(hudTemplate.template).GetComponent<GlobalUI>()!;
+        hud.gameObject.AddComponent<DemoUncover>();
         currency.moneySprite = hudTemplate.coinSprite;
         currency.gemsSprite = hudTemplate.gemSprite;
 

@@ -142,8 +142,8 @@ public class TerrainFaultTests
     }
 
     /// <summary>
-    /// The front face's triangles must cover the polygons: no hole left by the ear clipper. (They may cover a
-    /// sliver more: an ear whose edge runs through a notch's tip is taken, as the triangulation allows.)
+    /// The front face's triangles must cover exactly the polygons: no hole left by the ear clipper, no ear drawn
+    /// past a notch's tip, no triangle facing away.
     /// </summary>
     private static void CheckFrontFace(DestructibleBlock block, int cut, int x, int y, List<string> failures)
     {
@@ -155,10 +155,10 @@ public class TerrainFaultTests
         {
             Vector3 a = v[t[i]], b = v[t[i + 1]], c = v[t[i + 2]];
             if (a.Z != 0 || b.Z != 0 || c.Z != 0) continue;
-            triangleArea += Math.Abs((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X)) / 2;
+            triangleArea -= ((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X)) / 2;
         }
 
-        if (triangleArea < polygonArea - 1e-6)
+        if (Math.Abs(triangleArea - polygonArea) > 1e-5)
         {
             failures.Add($"cut {cut}: block ({x}, {y}) front face covers {triangleArea:0.#######} of {polygonArea:0.#######}");
         }

@@ -36,7 +36,7 @@ public class TriangulateTests
         // Fewer than three: nothing.
         { [new(0, 0), new(2, 0)], [] },
         { [], [] },
-        // Convex but counter-clockwise: every candidate fails until the budget is spent.
+        // Convex but counter-clockwise: every candidate fails, a whole lap of them, and the search gives up.
         { [new(0, 0), new(1, 0), new(1, 1), new(0, 1)], [] },
         { [new(0, 0), new(2, 0), new(3, 1), new(2, 2), new(0, 2), new(-1, 1)], [] },
         // A vertex on the first candidate's edge C–A does not block it.
@@ -111,6 +111,54 @@ public class TriangulateTests
         float expected = -SignedArea(polygon);
         Assert.InRange(area, expected * 0.99999f, expected * 1.00001f);
     }
+
+    public static TheoryData<string, Vector2[]> FoldedOutlines => new()
+    {
+        // An ore outline (m = 3) whose top runs straight through the reflex corner at (1.66666, 1.33333).
+        { "ore outline", Stored(96000, 100000, 166666, 133333, 200000, 100000, 200000, 133333, 166666, 204000, 96000, 133333) },
+        // A clockwise L: the ear across its inner corner has that corner on its long side.
+        { "L", [new(1, 2), new(1, 1), new(2, 1), new(2, 0), new(0, 0), new(0, 2)] },
+        // Two one-pixel columns at a block's right end (m = 4): the outline runs out and folds back onto itself.
+        { "spike", Stored(5296000, 0, 5350000, 25000, 5375000, 0, 5375000, 0, 5350000, 25000, 5296000, 25000) },
+        // A lobe hanging off a corner that the outline passes twice (m = 4).
+        { "pinch", Stored(10096000, 100000, 10150000, 125000, 10175000, 100000, 10175000, 125000, 10150000, 125000, 10096000, 150000) },
+        // A zigzag of one-pixel columns (m = 6) whose points, from integer units, are off their line by a hair.
+        {
+            "zigzag",
+            Stored(3596000, 2416664, 3633331, 2399998, 3649998, 2416664, 3666665, 2399998, 3683332, 2449998, 3699998, 2399998,
+                3699998, 2433331, 3683332, 2449998, 3666665, 2466664, 3649998, 2416664, 3633331, 2504000, 3596000, 2466664)
+        },
+        // A block bitten twice by the drill: long runs of reflex corners that take more than one lap of ears.
+        {
+            "bitten",
+            Stored(3700000, 625000, 3700000, 704000, 3692555, 692238, 3694556, 688313, 3696400, 676670, 3694556, 665027,
+                3689204, 654524, 3680869, 646189, 3670366, 640837, 3658871, 639016, 3650000, 625000, 3633226, 649539,
+                3628241, 654524, 3623622, 663589, 3596000, 704000, 3596000, 650000, 3599171, 647063, 3604925, 649995,
+                3614711, 651545, 3624497, 649995, 3633324, 645497, 3640330, 638491, 3644828, 629663, 3646378, 619878,
+                3642992, 606488, 3650000, 600000)
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(FoldedOutlines))]
+    public void Execute_covers_exactly_the_outline_whatever_point_it_starts_at(string name, Vector2[] outline)
+    {
+        for (int start = 0; start < outline.Length; start++)
+        {
+            Vector3[] vertices = FaceCoverage.Rotated(outline, start);
+            var triangles = new List<int>();
+
+            Triangulate.Execute(vertices, 0, vertices.Length, triangles);
+
+            string? fault = FaceCoverage.Check(vertices, 0, vertices.Length, triangles, full: true);
+            Assert.True(fault is null, $"{name} from point {start}: {fault}");
+        }
+    }
+
+    // A counter-clockwise outline in integer units, as a terrain stores it, turned clockwise for the ear clipper
+    // in world units, as the mesh builder hands it over.
+    private static Vector2[] Stored(params long[] xy)
+        => Enumerable.Range(0, xy.Length / 2).Reverse().Select(i => VectorEx.ToVector2f(new IntPoint(xy[2 * i], xy[2 * i + 1]))).ToArray();
 
     private static Vector3[] Embed(Vector2[] polygon, int begin, out int end)
     {

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Borehole.Game.UI;
+using Borehole.Game.Worldgen;
 using Borehole.Platform.Core;
 using Borehole.Platform.Host;
 using Borehole.Platform.UI;
+using static Borehole.Tests.Game.Worldgen.WorldgenFixture;
 
 namespace Borehole.Tests.Game.UI;
 
@@ -63,6 +65,39 @@ public class HudFadeTests : IDisposable
         fader.alphaColor.a = 0.97f; // nudged within reach of the target: the next frame ends the fade
         _host.Frame();
         Assert.Equal(1f, fader.alphaColor.a);
+    }
+
+    [Fact]
+    public void Every_frame_drawn_between_a_reload_and_the_new_maps_first_frame_is_covered()
+    {
+        const string Level = "Dive";
+        _host.Register(Level, _ =>
+        {
+            _host.World.Instantiate(HudFixture.Template.template);
+            Generator(Rules(1, 0));
+        });
+        int loads = 0;
+        _host.World.Scenes.sceneLoaded += _ => loads++;
+        float Cover() => GlobalUI.instance!.Fader.image!.color.a;
+
+        // Boot: the first frame's generator uncovers the screen, so the first drawn frame is covered too.
+        _host.LoadScene(Level);
+        Assert.Equal(1f, Cover());
+        _host.Frame();
+        Assert.Equal(1f, Cover());
+        RunUntilGenerated(_host, _host.World.FindFirstObjectOfType<MTMapGenerator>()!);
+        Assert.True(_host.RunUntil(() => Cover() == 0f, 2f));
+
+        // A dive ends: the level flow covers the screen and, once covered, reloads in the middle of a frame.
+        GlobalUI.instance!.Fader.FadeIn(() => _host.World.Scenes.LoadScene(Level), 12f);
+        Assert.True(_host.RunUntil(() => loads == 2, 2f));
+
+        // The frame that built the new scene is drawn, then the new map's first frame starts uncovering.
+        Assert.Equal(1f, Cover());
+        _host.Frame();
+        Assert.Equal(1f, Cover());
+        _host.Frame();
+        Assert.InRange(Cover(), 0.05f, 0.99f);
     }
 
     [Fact]

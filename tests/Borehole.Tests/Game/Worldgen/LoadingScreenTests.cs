@@ -14,8 +14,10 @@ public class LoadingScreenTests
         using var host = new HeadlessHost();
         host.World.Preferences.SetInt(PrefKeys.LastDepth, 250);
         GlobalUI hud = Hud();
+        hud.loadingPanel.gameObject.SetActive(false);
         MTMapGenerator generator = Generator(Rules(3, 2));
         var texts = new List<string>();
+        var stages = new List<float>();
         float coverAtAnnouncement = -1f;
         bool loadingOnAtAnnouncement = true;
         generator.OnMapGenerated += _ =>
@@ -40,13 +42,17 @@ public class LoadingScreenTests
         Assert.True(host.RunUntil(() =>
         {
             if (texts.Count == 0 || texts[^1] != hud.loadingText.text) texts.Add(hud.loadingText.text);
+            if (stages.Count == 0 || stages[^1] != hud.loadingAnimation.loaded) stages.Add(hud.loadingAnimation.loaded);
             Thread.Sleep(1);
             // With no module to wait for, the blocks may be hidden before the cover is complete.
             return generator.generated && coverAtAnnouncement >= 0f;
         }, 10f));
 
         Assert.Equal(["Initializing", "生成土地", "矿石生成", "生成收藏品"], texts);
-        Assert.Equal(2.5f, hud.loadingAnimation.high);
+        // The marker climbs a quarter of the way at each stage.
+        Assert.Equal([0.1f, 0.25f, 0.5f, 0.75f, 1f], stages);
+        // The last dive went 250 deep: the marker starts at the foot of its gauge, not below it.
+        Assert.Equal(1f, hud.loadingAnimation.high);
         Assert.Equal(1f, hud.loadingAnimation.loaded);
         Assert.Equal(1f, coverAtAnnouncement);
         Assert.False(loadingOnAtAnnouncement);
@@ -57,6 +63,32 @@ public class LoadingScreenTests
         float cover = hud.Fader.alphaColor.a;
         host.Frames(3);
         Assert.True(hud.Fader.alphaColor.a < cover);
+    }
+
+    [Theory]
+    // saved last depth, where the marker starts (share of its gauge below the top)
+    [InlineData(40, 0.4f)]
+    [InlineData(100, 1f)]
+    [InlineData(101, 1f)]
+    [InlineData(-30, 0f)]
+    public void The_loading_marker_starts_at_the_last_dive_depth_on_its_gauge(int lastDepth, float start)
+    {
+        using var host = new HeadlessHost();
+        host.World.Preferences.SetInt(PrefKeys.LastDepth, lastDepth);
+        GlobalUI hud = Hud();
+        MTMapGenerator generator = Generator(Rules(2, 1));
+        var seen = new List<float>();
+
+        Assert.True(host.RunUntil(() =>
+        {
+            seen.Add(hud.loadingAnimation.high);
+            Thread.Sleep(1);
+            return generator.generated;
+        }, 10f));
+
+        // After the opening pose of the first frame the marker starts from the depth, and never leaves the gauge.
+        Assert.Equal(start, seen[^1]);
+        Assert.All(seen, high => Assert.InRange(high, 0f, 1f));
     }
 
     [Fact]

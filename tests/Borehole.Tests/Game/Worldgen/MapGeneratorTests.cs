@@ -5,6 +5,7 @@ using Borehole.Game.Terrain;
 using Borehole.Game.Worldgen;
 using Borehole.Platform.Core;
 using Borehole.Platform.Host;
+using Borehole.Platform.Render;
 using static Borehole.Tests.Game.Worldgen.WorldgenFixture;
 
 namespace Borehole.Tests.Game.Worldgen;
@@ -82,6 +83,8 @@ public class MapGeneratorTests
         AssertNear(new Vector3(-3f, -19f, 3f - 0.12f), t[6].transform.position);
         AssertNear(new Vector3(-3f, -19f, 3f - 0.14f), t[7].transform.position);
         Assert.Equal((-3, -19), (t[6].xPos, t[6].yPos));
+        // Every streamed terrain knows where it ended up, so streaming finds its blocks (the walls are never streamed).
+        Assert.All(t[..^1], x => Assert.Equal(((int)x.transform.position.X, (int)x.transform.position.Y), (x.xPos, x.yPos)));
         // Each edge tiles its own copy of its layer's material like the layer, its pattern carrying on from the layer's.
         Assert.NotSame(t[1].material, t[3].material);
         Assert.Equal(new Vector2(0.5f * 10f, 0.5f * 2f), t[3].material!.textureScale);
@@ -90,10 +93,93 @@ public class MapGeneratorTests
         Assert.False(t[0].terrainData.IsExpensive || t[3].terrainData.IsExpensive);
         Assert.False(t[7].brokable);
         Assert.True(t[6].brokable);
+        // Ores and walls cast no shadows on the layers behind them; the layers do.
+        Assert.All(t[5..].SelectMany(x => x.blocks).Where(b => b.hasMesh), b => Assert.False(b.meshRenderer.castShadows));
+        Assert.Contains(t[0].blocks, b => b.meshRenderer.castShadows);
 
         // Streaming takes over: every block but the border's is hidden.
         Assert.All(t[..^1].SelectMany(x => x.blocks), b => Assert.False(b.mainObject.activeSelf));
         Assert.All(t[^1].blocks, b => Assert.True(b.mainObject.activeSelf));
+    }
+
+    [Fact]
+    public void The_plates_frame_the_map_when_the_generator_wakes()
+    {
+        using var host = new HeadlessHost();
+        Transform[] plates = [.. Enumerable.Range(0, 4).Select(i => Plate("Plate" + i))];
+        var go = new GameObject("MapGenerator");
+        MapRules rules = Rules(1, 0);
+        var generator = new MTMapGenerator
+        {
+            mapRules = rules, sizeX = SizeX, sizeY = SizeY, terrainMultiplier = M, noiseScale = NoiseScale,
+            terrainsParent = new GameObject("Terrains"), borders = plates,
+        };
+        go.AddComponent(generator);
+
+        // The map is 30 × 60 pixels, 10 × 20 blocks; the plates keep their depth.
+        Assert.Equal(new Vector2(10f, 20f), generator.GetAdaptedSize());
+        Assert.Equal((new Vector3(30f, 60f, 0.5f), new Vector3(0f, -30f, 2f)), (plates[0].localScale, plates[0].localPosition));
+        Assert.Equal((new Vector3(10f, 20f, 0.5f), new Vector3(-10f, -10f, 2f)), (plates[1].localScale, plates[1].localPosition));
+        Assert.Equal((new Vector3(10f, 20f, 0.5f), new Vector3(10f, -10f, 2f)), (plates[2].localScale, plates[2].localPosition));
+        Assert.Equal((new Vector3(10f, 0.5f, 0.5f), new Vector3(0f, -20.25f, 2f)), (plates[3].localScale, plates[3].localPosition));
+        Assert.All(plates[1..], p => Assert.Same(rules.BordersMaterial, p.GetComponent<MeshRenderer>()!.sharedMaterial));
+        Assert.Null(plates[0].GetComponent<MeshRenderer>()!.sharedMaterial);
+    }
+
+    private static Transform Plate(string name)
+    {
+        var go = new GameObject(name);
+        go.AddComponent<MeshRenderer>();
+        go.transform.localScale = new Vector3(1f, 0.5f, 0.5f);
+        go.transform.localPosition = new Vector3(7f, 7f, 2f);
+        return go.transform;
+    }
+
+    [Fact]
+    public void Each_layer_gets_a_darker_backdrop_of_its_own_size_and_each_edge_a_copy_of_its_layers_material()
+    {
+        using var host = new HeadlessHost();
+        MapRules rules = Rules(3, 0);
+        rules.layerRules[1].TerrainMaterial!.textureScale = new Vector2(2f, 3f);
+        MTMapGenerator generator = Generator(rules);
+        generator.backGroundTemplate = new ObjectTemplate("Backdrop", () =>
+        {
+            var go = new GameObject("Backdrop");
+            go.AddComponent<MeshRenderer>();
+            return go;
+        });
+        var reference = new GameObject("Reference");
+        reference.transform.localScale = new Vector3(1f, 1f, 2f);
+        reference.transform.position = new Vector3(0f, 0f, 1.5f);
+        generator.backGroundObject = reference.transform;
+
+        MapPart part = generator.GenerateTerrains();
+        generator.InitializeMapPart(part);
+
+        // Layers 4, 4 and 12 blocks high, stacked down from the top of the map.
+        Transform[] backdrops = [.. generator.terrainsParent!.GetComponentsInChildren<MeshRenderer>(includeInactive: true)
+            .Where(r => r.name == "Backdrop").Select(r => r.transform)];
+        Assert.Equal(3, backdrops.Length);
+        (float height, float middle)[] expected = [(4f, -2f), (4f, -6f), (12f, -14f)];
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Equal(new Vector3(10f, expected[i].height, 2f), backdrops[i].localScale);
+            Assert.Equal(new Vector3(0f, expected[i].middle, 1.5f), backdrops[i].localPosition);
+            Material layer = rules.layerRules[i].TerrainMaterial!, backdrop = backdrops[i].GetComponent<MeshRenderer>()!.sharedMaterial!;
+            Assert.NotSame(layer, backdrop);
+            Assert.Equal(new Color(layer.color.r * 0.8f, layer.color.g * 0.8f, layer.color.b * 0.8f, 1f), backdrop.color);
+        }
+
+        // The edges carry their layers' colours on their own copies, their pattern carrying on from where the
+        // layer's has got to 0.05 under its top (layer 1 repeats its texture three times down its 4 blocks).
+        for (int k = 1; k < 3; k++)
+        {
+            Material edge = part.terrains[2 + k].material!, layer = rules.layerRules[k].TerrainMaterial!;
+            Assert.NotSame(layer, edge);
+            Assert.Equal(layer.color, edge.color);
+        }
+
+        Assert.Equal(3f * (4f - 0.05f) / 4f, part.terrains[3].material!.textureOffset.Y, 5);
     }
 
     [Fact]
@@ -226,14 +312,17 @@ public class MapGeneratorTests
         RunUntilGenerated(host, generator);
     }
 
-    [Fact]
-    public void A_painter_that_fails_stops_the_run_and_its_cause_is_logged()
+    [Theory]
+    // An edge taller than the map, or walls wider than it, paint outside it.
+    [InlineData("layer edges")]
+    [InlineData("side walls")]
+    public void A_painter_that_fails_stops_the_run_and_its_cause_is_logged(string painter)
     {
         using var host = new HeadlessHost();
         host.FailOnFault = false;
         MapRules rules = Rules(2, 1);
-        // An edge taller than the map paints outside it.
-        rules.layerRules[1].NoiseHeight = SizeY * 4;
+        if (painter == "layer edges") rules.layerRules[1].NoiseHeight = SizeY * 4;
+        else rules.BorderNoiseHeight = SizeX * 4;
         MTMapGenerator generator = Generator(rules);
         bool announced = false;
         generator.OnMapGenerated += _ => announced = true;
@@ -247,7 +336,7 @@ public class MapGeneratorTests
 
         Exception fault = Assert.IsType<InvalidOperationException>(host.World.LastFault);
         Assert.IsType<ArgumentOutOfRangeException>(fault.InnerException);
-        Assert.Contains(host.World.AppLog.RecentLines, line => line.Contains("painting the layer edges failed") && line.Contains("ArgumentOutOfRangeException"));
+        Assert.Contains(host.World.AppLog.RecentLines, line => line.Contains($"painting the {painter} failed") && line.Contains("ArgumentOutOfRangeException"));
         Assert.False(announced);
         Assert.False(generator.generated);
         Assert.Empty(generator.parts);

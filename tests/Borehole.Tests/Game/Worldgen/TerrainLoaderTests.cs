@@ -74,6 +74,21 @@ public class TerrainLoaderTests
     }
 
     [Fact]
+    public void Streaming_reaches_the_blocks_on_the_terrains_edges_and_nothing_past_them()
+    {
+        using var host = new HeadlessHost();
+        var map = new Streamed(2);
+        MTMapGenerator generator = map.loader.mapGenerator!;
+        map.SetAll(false);
+
+        // The corner blocks, then the cells just past each side (past the right one lies the next row's first block).
+        foreach ((int x, int y) in new[] { (5, -25), (14, -16), (4, -25), (15, -25), (5, -26), (5, -15) })
+            generator.SetActiveBlock(x, y, true);
+
+        Assert.Equal(["14,-16", "5,-25"], Sorted(map.Cells(true)));
+    }
+
+    [Fact]
     public void Moving_up_drops_the_old_bottom_row_but_moving_down_keeps_the_old_top_row_one_block_longer()
     {
         using var host = new HeadlessHost();

@@ -28,7 +28,7 @@ public class HudTemplateTests : IDisposable
             hud.loadingPanel.gameObject, hud.levelFinishedPanel, hud.outOfFuelObject, hud.collectablePanel,
             hud.collectablePointers, hud.moneyFX, hud.collectableCollectFX, hud.collectableAttention];
         Assert.All(hidden, go => Assert.False(go.activeSelf, go.name));
-        Assert.Equal(0f, hud.Fader.image!.color.a);
+        Assert.Equal(1f, hud.Fader.image!.color.a); // shut until a first-frame step uncovers the scene
         Assert.Same(hud.collectablePointers.transform, PointerSystem.instance!.arrowsParent);
         Assert.NotNull(hud.transform.Find("DepthGauge/Handle Slide Area/" + HudTemplate.BestDepthName));
     }
