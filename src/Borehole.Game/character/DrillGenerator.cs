@@ -21,7 +21,8 @@ public sealed partial class DrillGenerator : Component
 
     /// <summary>
     /// Most cones, threads per cone and fuel cells a build makes, whatever the counts say (the shop's
-    /// highest levels stay well below it): a count read from a damaged store builds this many.
+    /// highest levels stay well below it): a count that only a damaged store can give, such as the
+    /// fuel cells of a tank of billions, builds this many.
     /// </summary>
     public const int MaxParts = 16;
 

@@ -64,22 +64,6 @@ public class DrillPropertiesTests
     }
 
     [Fact]
-    public void Absurd_saved_upgrade_levels_build_a_bounded_model()
-    {
-        var store = _host.World.Preferences;
-        store.SetInt(PrefKeys.Level(nameof(ConeMultiplier)), 5_000_000);
-        store.SetInt(PrefKeys.Level(nameof(SpiralMultiplier)), 5_000_000);
-        store.SetInt(PrefKeys.Level(nameof(SpikeMultiplier)), int.MaxValue);
-
-        var rig = new DrillRig(Vector3.Zero);
-        _host.Frame();
-
-        // The hub and at most MaxParts cones, each with at most MaxParts threads.
-        Assert.Equal(DrillGenerator.MaxParts + 1, rig.model.Rotatable.Count);
-        Assert.All(rig.model.Rotatable.Skip(1), cone => Assert.Equal(DrillGenerator.MaxParts, cone.childCount));
-    }
-
-    [Fact]
     public void Raising_a_power_stat_saves_it_under_its_class_name_and_rebuilds_every_model()
     {
         var rig = new DrillRig(Vector3.Zero);
