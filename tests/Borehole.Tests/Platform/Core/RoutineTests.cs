@@ -84,6 +84,24 @@ public class RoutineTests
     }
 
     [Fact]
+    public void In_lockstep_the_frame_waits_for_the_task_so_the_routine_resumes_on_the_next_frame()
+    {
+        var (host, runner) = Setup();
+        host.World.Time.lockstepTasks = true;
+        var work = Task.Run(() => Thread.Sleep(200));
+        int resumedAt = -1;
+        IEnumerator Body()
+        {
+            yield return new WaitForTask(work);
+            resumedAt = runner.world.Time.frameCount;
+        }
+        runner.StartCoroutine(Body());
+        host.Frame();
+        Assert.True(work.IsCompleted);
+        Assert.Equal(1, resumedAt);
+    }
+
+    [Fact]
     public void Stopping_one_or_all_routines_and_deactivation_end_them()
     {
         var (host, runner) = Setup();
