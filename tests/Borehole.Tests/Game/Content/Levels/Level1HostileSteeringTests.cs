@@ -37,6 +37,8 @@ public class Level1HostileSteeringTests
             level = Level1Scene.Build(w);
             builds++;
         });
+        // The pipe station stands empty, so the walk goes straight past the selling yard to the drill.
+        host.World.Preferences.SetString(LevelScene.SellingYard(Level1Scene.Name, null).stackName, "");
         host.LoadScene(Level1Scene.Name);
         // The map is painted on background tasks: on a busy machine that takes a while of wall time.
         var waited = Stopwatch.StartNew();
