@@ -119,7 +119,20 @@ public sealed class GameAudioTests : IDisposable
         public sealed class Voice(SoundClip clip) : ILoopVoice
         {
             public readonly SoundClip clip = clip;
-            public float volume { get; set; }
+            private float _volume;
+
+            public float volume
+            {
+                get => _volume;
+                set
+                {
+                    _volume = value;
+                    loudest = MathF.Max(loudest, value);
+                }
+            }
+
+            /// <summary>The highest volume the voice was ever set to.</summary>
+            public float loudest;
             public float pitch { get; set; } = 1f;
             public bool stopped;
 
