@@ -9,11 +9,15 @@ namespace Borehole.Game.Audio;
 /// </summary>
 public static partial class SoundRecipes
 {
-    /// <summary>Loudness every effect is levelled to, dBFS (see <see cref="SoundMeter.LoudnessDb"/>).</summary>
-    public const float EffectLoudnessDb = -18f;
+    /// <summary>
+    /// Loudness every effect is levelled to, dBFS (see <see cref="SoundMeter.LoudnessDb"/>). It leaves
+    /// the peaks 5 dB or more under full scale, so a pickup, a coin, the hum and the ambient loop
+    /// sounding at once at the default volumes stay near full scale rather than far past it.
+    /// </summary>
+    public const float EffectLoudnessDb = -20f;
 
     /// <summary>The ambient loop sits well under the effects.</summary>
-    public const float AmbientLoudnessDb = -28f;
+    public const float AmbientLoudnessDb = -30f;
 
     /// <summary>Highest peak of any sound, dBFS.</summary>
     public const float PeakCeilingDb = -1.5f;
