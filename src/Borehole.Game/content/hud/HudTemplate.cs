@@ -77,6 +77,8 @@ public sealed partial class HudTemplate
 
     private GameObject Build()
     {
+        // Every text of the HUD shows through the text table, in the player's language.
+        if (World.Current.GetInstance<ITextTranslator>() is null) GameTexts.Install(World.Current);
         var canvas = NewCanvas(RootName, 10);
         var root = canvas.gameObject;
         root.AddComponent<HudScaler>();
@@ -101,6 +103,7 @@ public sealed partial class HudTemplate
         BuildResults(screen, hud);
         BuildEffects(screen, hud);
         BuildLoading(screen, hud);
+        BuildPause(screen);
 
         // The cover goes last so that it draws over everything; it never takes the pointer.
         var cover = Fill("Fader", screen);
