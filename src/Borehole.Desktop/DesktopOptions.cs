@@ -43,7 +43,8 @@ public sealed class DesktopOptions
                              drag pan, the buttons switch to digging and zoom; optionally start
                              looking at (X, Y) from D units away
           --hud-demo WHAT    show the level HUD driven as the game does: WHAT is "loading"
-                             (the loading screen) or "results" (the results of a sample dive)
+                             (the loading screen), "results" (the results of a sample dive),
+                             "pause" or "settings" (the pause menu or its settings over a dive)
           --model-demo       show the drill's model at a few upgrade counts and the character
                              standing, walking, running, jumping and boarding
           --pipe-demo        a selling yard: the character carries the hose of a pipe station to
@@ -139,7 +140,7 @@ public sealed class DesktopOptions
     /// <summary>The sandbox's first view: the point looked at (x, y) and the distance (z); null for its default.</summary>
     public System.Numerics.Vector3? sandboxView { get; private set; }
 
-    /// <summary>The HUD scene to show instead of the game: "loading" or "results"; null when not asked for.</summary>
+    /// <summary>The HUD scene to show instead of the game: "loading", "results", "pause" or "settings"; null when not asked for.</summary>
     public string? hudDemo { get; private set; }
 
     /// <summary>The language asked for on the command line ("en" or "zh"); null for the saved choice.</summary>
@@ -342,8 +343,8 @@ public sealed class DesktopOptions
                 else error = $"--lang wants en or zh, not '{value}'";
                 break;
             case "--hud-demo":
-                if (value is "loading" or "results") hudDemo = value;
-                else error = $"--hud-demo wants loading or results, not '{value}'";
+                if (value is "loading" or "results" or "pause" or "settings") hudDemo = value;
+                else error = $"--hud-demo wants loading, results, pause or settings, not '{value}'";
                 break;
         }
         return error is null;

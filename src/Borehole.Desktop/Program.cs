@@ -54,7 +54,13 @@ public static class Program
             else if (options.hudDemo is { } demo)
             {
                 HudShowcase.Register(world);
-                world.Scenes.LoadScene(demo == "results" ? HudShowcase.ResultsScene : HudShowcase.LoadingScene);
+                world.Scenes.LoadScene(demo switch
+                {
+                    "results" => HudShowcase.ResultsScene,
+                    "pause" => HudShowcase.PauseScene,
+                    "settings" => HudShowcase.SettingsScene,
+                    _ => HudShowcase.LoadingScene,
+                });
             }
             else if (options.backpackDemo)
             {

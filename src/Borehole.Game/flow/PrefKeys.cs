@@ -87,7 +87,7 @@ public static class PrefKeys
     /// <summary>int: the window's height in pixels when last closed windowed.</summary>
     public const string WindowHeight = "WindowHeight";
 
-    /// <summary>float 0.75..1.25, default 1: size of the HUD and panels against their layout.</summary>
+    /// <summary>float 0.75..1, default 1: size of the HUD and panels against their layout (at 1 the layout fills the window's short side).</summary>
     public const string UiScale = "UiScale";
 
     /// <summary>string "zh" (the default) or "en": the language of the texts on screen.</summary>

@@ -15,7 +15,7 @@ public sealed class GameSettings
 {
     public const float DefaultEffectsVolume = 1f;
     public const float DefaultMusicVolume = 0.6f;
-    public const float MinUiScale = 0.75f, MaxUiScale = 1.25f;
+    public const float MinUiScale = 0.75f, MaxUiScale = 1f;
 
     /// <summary>Languages in the order the settings cycle through them; the first is the default.</summary>
     public static readonly string[] Languages = ["zh", "en"];

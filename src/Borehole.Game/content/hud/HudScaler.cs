@@ -10,8 +10,9 @@ namespace Borehole.Game.Content.Hud;
 /// window's width when the window is narrower than the reference shape and its height when wider,
 /// so the canvas is never smaller than the reference size in either direction. Elements anchored to
 /// edges move out with a window of another shape; nothing is cut off.
-/// <para>The player's UI scale (<see cref="GameSettings.uiScale"/>) then shrinks or enlarges the whole
-/// layout: the reference is divided by it, so at 1.25 the canvas holds 0.8 of the reference.</para>
+/// <para>The player's UI scale (<see cref="GameSettings.uiScale"/>, at most 1) then shrinks the whole
+/// layout: the reference is divided by it, so at 0.75 the canvas holds 4/3 of the reference. It never
+/// enlarges: at 1 the layout already fills the window's short side, and more would cut it off.</para>
 /// </summary>
 public sealed class HudScaler : Component
 {

@@ -26,13 +26,13 @@ public sealed partial class HudTemplate
     }
 
     // Over everything but the cover: a backdrop that keeps the pointer off the game, and two pages.
-    private static void BuildPause(RectTransform screen)
+    // The pause button stands under the restart button, under the cover; the menu over the cover.
+    private static void BuildPause(RectTransform screen, RectTransform open)
     {
         var layer = Fill(PauseName, screen);
         var pause = layer.gameObject.AddComponent<PauseMenu>();
         pause.restartButton = screen.Find(ReloadName)?.GetComponent<Button>();
 
-        var open = Node(PauseButtonName, screen, new Vector2(0f, 1f), new Vector2(64f), new Vector2(16f, -216f));
         Button(open, "II", 30, PanelColor, pause.Pause);
 
         var menu = Blocker("Menu", layer);

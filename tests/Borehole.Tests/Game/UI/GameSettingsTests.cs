@@ -20,7 +20,7 @@ public class GameSettingsTests : IDisposable
         {
             var s = new GameSettings(store)
             {
-                effectsVolume = 0.3f, musicVolume = 0f, fullscreen = true, windowSize = (1280, 720), uiScale = 1.25f,
+                effectsVolume = 0.3f, musicVolume = 0f, fullscreen = true, windowSize = (1280, 720), uiScale = 0.875f,
                 language = "en", orePatterns = false, controlsShown = "gamepad",
             };
             Assert.Equal("en", s.language);
@@ -32,7 +32,7 @@ public class GameSettingsTests : IDisposable
             Assert.Equal(0f, s.musicVolume);
             Assert.True(s.fullscreen);
             Assert.Equal((1280, 720), s.windowSize);
-            Assert.Equal(1.25f, s.uiScale);
+            Assert.Equal(0.875f, s.uiScale);
             Assert.Equal("en", s.language);
             Assert.False(s.orePatterns);
             Assert.Equal("gamepad", s.controlsShown);
