@@ -1,6 +1,7 @@
 namespace Borehole.Tests.Desktop;
 
 /// <summary>The program's built-in player, run as a process the way tests, benches and soak runs use it.</summary>
+[Collection(WholeGameCollection.Name)]
 public sealed class BotRunTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("borehole-bot-").FullName;

@@ -8,6 +8,7 @@ using Borehole.Tests.Platform.Services;
 
 namespace Borehole.Tests.Game.Content.Tools;
 
+[Collection(WholeGameCollection.Name)]
 public class BotPlayerTests
 {
     private static readonly Regex s_dive = new(@"^dive (\d+): level (\w+), depth (\d+), pieces (\d+), money (\d+), gems (\d+), power ([\d.]+)$");
