@@ -72,11 +72,11 @@ public static class PrefKeys
     /// <summary>float: current spiral multiplier.</summary>
     public const string SpiralMultiplier = "SpiralMultiplier";
 
-    /// <summary>float 0..1, default 1: loudness of the sound effects.</summary>
-    public const string VolumeEffects = "VolumeEffects";
+    /// <summary>float 0..1, default 0.8: loudness of the sound effects and the drill's hum (the sound reads it every frame).</summary>
+    public const string EffectsVolume = "EffectsVolume";
 
-    /// <summary>float 0..1, default 0.6: loudness of the music and the ambient loop.</summary>
-    public const string VolumeMusic = "VolumeMusic";
+    /// <summary>float 0..1, default 0.6: loudness of the ambient loop.</summary>
+    public const string MusicVolume = "MusicVolume";
 
     /// <summary>int: 1 fullscreen, 0 (the default) a window.</summary>
     public const string Fullscreen = "Fullscreen";

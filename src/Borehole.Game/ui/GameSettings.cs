@@ -13,7 +13,7 @@ namespace Borehole.Game.UI;
 /// </summary>
 public sealed class GameSettings
 {
-    public const float DefaultEffectsVolume = 1f;
+    public const float DefaultEffectsVolume = 0.8f;
     public const float DefaultMusicVolume = 0.6f;
     public const float MinUiScale = 0.75f, MaxUiScale = 1f;
 
@@ -53,15 +53,15 @@ public sealed class GameSettings
     /// <summary>Loudness of the effects, 0..1.</summary>
     public float effectsVolume
     {
-        get => Unit(PrefKeys.VolumeEffects, DefaultEffectsVolume);
-        set => SetFloat(PrefKeys.VolumeEffects, Math.Clamp(Finite(value, DefaultEffectsVolume), 0f, 1f));
+        get => Unit(PrefKeys.EffectsVolume, DefaultEffectsVolume);
+        set => SetFloat(PrefKeys.EffectsVolume, Math.Clamp(Finite(value, DefaultEffectsVolume), 0f, 1f));
     }
 
     /// <summary>Loudness of the music, 0..1.</summary>
     public float musicVolume
     {
-        get => Unit(PrefKeys.VolumeMusic, DefaultMusicVolume);
-        set => SetFloat(PrefKeys.VolumeMusic, Math.Clamp(Finite(value, DefaultMusicVolume), 0f, 1f));
+        get => Unit(PrefKeys.MusicVolume, DefaultMusicVolume);
+        set => SetFloat(PrefKeys.MusicVolume, Math.Clamp(Finite(value, DefaultMusicVolume), 0f, 1f));
     }
 
     public bool fullscreen

@@ -36,7 +36,7 @@ public class GameSettingsTests : IDisposable
             Assert.Equal("en", s.language);
             Assert.False(s.orePatterns);
             Assert.Equal("gamepad", s.controlsShown);
-            Assert.Equal(0.3f, store.GetFloat("VolumeEffects"));
+            Assert.Equal(0.3f, store.GetFloat("EffectsVolume"));
         }
     }
 
@@ -47,8 +47,8 @@ public class GameSettingsTests : IDisposable
         var fresh = new GameSettings(store);
         AssertDefaults(fresh);
 
-        store.SetFloat(PrefKeys.VolumeEffects, float.NaN);
-        store.SetString(PrefKeys.VolumeMusic, "loud");          // another kind
+        store.SetFloat(PrefKeys.EffectsVolume, float.NaN);
+        store.SetString(PrefKeys.MusicVolume, "loud");          // another kind
         store.SetInt(PrefKeys.Fullscreen, 7);
         store.SetInt(PrefKeys.WindowWidth, -40);
         store.SetInt(PrefKeys.WindowHeight, 720);
@@ -58,8 +58,8 @@ public class GameSettingsTests : IDisposable
         store.SetString(PrefKeys.ControlsShown, "");
         AssertDefaults(new GameSettings(store));
 
-        store.SetFloat(PrefKeys.VolumeEffects, 1.5f);
-        store.SetFloat(PrefKeys.VolumeMusic, -0.1f);
+        store.SetFloat(PrefKeys.EffectsVolume, 1.5f);
+        store.SetFloat(PrefKeys.MusicVolume, -0.1f);
         store.SetFloat(PrefKeys.UiScale, float.PositiveInfinity);
         store.SetInt(PrefKeys.WindowWidth, 100_000);
         AssertDefaults(new GameSettings(store));

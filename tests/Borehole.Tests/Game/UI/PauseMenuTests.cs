@@ -83,9 +83,9 @@ public class PauseMenuTests : IDisposable
         Assert.Equal(0f, _fixture.host.World.Time.timeScale);
         // The first row is the effects volume: Left steps it down and saves it.
         Press(InputState.Left);
-        Assert.Equal(0.9f, menu.settings.effectsVolume, 3);
-        Assert.Equal(0.9f, _fixture.prefs.GetFloat("VolumeEffects"), 3);
-        Assert.Equal("90%", menu.settingRows[0].value.text);
+        Assert.Equal(0.7f, menu.settings.effectsVolume, 3);
+        Assert.Equal(0.7f, _fixture.prefs.GetFloat("EffectsVolume"), 3);
+        Assert.Equal("70%", menu.settingRows[0].value.text);
 
         Press(InputState.Cancel);
         Assert.False(menu.settingsShown);
