@@ -34,6 +34,13 @@ public sealed partial class PauseMenu : Component
     /// <summary>The menu page's buttons, top to bottom: resume, settings, restart, quit.</summary>
     public List<Button> menuButtons = [];
 
+    /// <summary>
+    /// Buttons Submit clicks while the game runs, the first one showing: a panel's OK that stands
+    /// between the player and the game (the results' OK, the out-of-fuel notice), so a gamepad alone
+    /// can go on.
+    /// </summary>
+    public List<Button> confirmButtons = [];
+
     /// <summary>The HUD's restart button, clicked by the menu's restart; none leaves restart doing nothing.</summary>
     public Button? restartButton;
 
@@ -122,7 +129,12 @@ public sealed partial class PauseMenu : Component
             else Resume();
             return;
         }
-        if (!isPaused) return;
+        if (!isPaused)
+        {
+            if (input.GetButtonDown(InputState.Submit) && confirmButtons.FirstOrDefault(b => b.IsInteractable()) is { } confirm)
+                confirm.onClick.Invoke();
+            return;
+        }
         int count = focusOrder.Count;
         if (count == 0) return;
         if (input.GetButtonDown(InputState.Down)) MoveFocus(1);

@@ -32,6 +32,10 @@ public sealed partial class HudTemplate
         var layer = Fill(PauseName, screen);
         var pause = layer.gameObject.AddComponent<PauseMenu>();
         pause.restartButton = screen.Find(ReloadName)?.GetComponent<Button>();
+        foreach (string path in new[] { "Results/Card/" + ResultsCloseName, "OutOfFuel" })
+        {
+            if (screen.Find(path)?.GetComponent<Button>() is { } confirm) pause.confirmButtons.Add(confirm);
+        }
 
         Button(open, "II", 30, PanelColor, pause.Pause);
 

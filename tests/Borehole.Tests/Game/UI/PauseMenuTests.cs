@@ -140,5 +140,19 @@ public class PauseMenuTests : IDisposable
         Assert.Equal("Power=0", _fixture.hud.powerText.GetPlainText());
     }
 
+    [Fact]
+    public void Submit_closes_the_results_and_the_out_of_fuel_notice_while_the_game_runs()
+    {
+        var hud = _fixture.hud;
+        hud.ShowLevelFinishedPanel([]);
+        hud.ShowOutOfFuelObject();
+        Press(InputState.Submit);
+        Assert.False(hud.levelFinishedPanel.activeSelf);
+        Assert.True(hud.outOfFuelObject.activeSelf);
+        Press(InputState.Submit);
+        Assert.False(hud.outOfFuelObject.activeSelf);
+        Assert.False(menu.isPaused);
+    }
+
     private static string Caption(Button button) => button.transform.Find("Caption")!.GetComponent<Text>()!.text;
 }
