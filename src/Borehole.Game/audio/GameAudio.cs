@@ -1,6 +1,7 @@
 using Borehole.Game.Character;
 using Borehole.Game.Economy;
 using Borehole.Game.Flow;
+using Borehole.Game.UI;
 using Borehole.Platform.Audio;
 using Borehole.Platform.Core;
 
@@ -13,13 +14,12 @@ namespace Borehole.Game.Audio;
 /// their events: an ore piece landing in a backpack part, a coin
 /// reaching the money counter, an upgrade bought, a backpack part breaking, the fuel running out,
 /// the level finished. Each frame it also watches the fuel falling under <see cref="LowFuelShare"/>
-/// of the dive's tank (once a dive) and sets the drill's hum and the ambient loop. Volumes come from <see cref="SoundKeys"/>, read every <see cref="ScanSeconds"/>.
+/// of the dive's tank (once a dive) and sets the drill's hum and the ambient loop. Volumes are the player's settings (<see cref="GameSettings.effectsVolume"/>,
+/// <see cref="GameSettings.musicVolume"/>, under <see cref="PrefKeys.EffectsVolume"/> and
+/// <see cref="PrefKeys.MusicVolume"/>), read every frame, so a change is heard at once.
 /// </summary>
 public sealed partial class GameAudio : Component
 {
-    /// <summary>Seconds between two looks at the volume settings.</summary>
-    public const float ScanSeconds = 0.5f;
-
     /// <summary>Seconds after a scene loads at which its objects are searched for sources.</summary>
     public static readonly float[] SearchTimes = [0f, 0.5f, 2f];
 
@@ -31,9 +31,8 @@ public sealed partial class GameAudio : Component
 
     private readonly Dictionary<Component, Action> _heard = [];
     private readonly float[] _lastPlayed = Enumerable.Repeat(float.NegativeInfinity, SoundBank.All.Count).ToArray();
-    private float _scanTimer;
-    private float _effects = SoundKeys.DefaultEffectsVolume;
-    private float _music = SoundKeys.DefaultMusicVolume;
+    private float _effects = GameSettings.DefaultEffectsVolume;
+    private float _music = GameSettings.DefaultMusicVolume;
     private FuelSystem? _fuel;
     private bool _lowFuelWarned;
     private float _fuelFull;
@@ -88,12 +87,7 @@ public sealed partial class GameAudio : Component
             Listen();
         }
         ListenToCrates();
-        _scanTimer -= dt;
-        if (_scanTimer <= 0f)
-        {
-            _scanTimer = ScanSeconds;
-            ReadVolumes();
-        }
+        ReadVolumes();
         WatchFuel();
         UpdateLoops(dt);
     }
@@ -107,8 +101,9 @@ public sealed partial class GameAudio : Component
 
     private void ReadVolumes()
     {
-        _effects = SoundKeys.Effects(world.Preferences);
-        _music = SoundKeys.Music(world.Preferences);
+        var settings = GameSettings.Of(world);
+        _effects = settings.effectsVolume;
+        _music = settings.musicVolume;
     }
 
     private void WatchFuel()

@@ -1,4 +1,5 @@
 using Borehole.Game.Audio;
+using Borehole.Game.UI;
 using Borehole.Tests.Game.Content.Tools;
 
 namespace Borehole.Tests.Game.Audio;
@@ -24,7 +25,7 @@ public sealed class GameAudioBotTests
             Assert.True(heard.Contains(sound.ToString()), $"no {sound} in {string.Join(", ", heard)}");
         Assert.True(audio!.played.Count(s => s == GameSound.OutOfFuel) >= 1);
         var hum = recorder.loops.Single(l => l.clip.name == nameof(GameSound.DrillHum));
-        Assert.InRange(hum.loudest, 0.3f * SoundKeys.DefaultEffectsVolume, SoundKeys.DefaultEffectsVolume);
-        Assert.All(recorder.plays, p => Assert.Equal(SoundKeys.DefaultEffectsVolume, p.volume));
+        Assert.InRange(hum.loudest, 0.3f * GameSettings.DefaultEffectsVolume, GameSettings.DefaultEffectsVolume);
+        Assert.All(recorder.plays, p => Assert.Equal(GameSettings.DefaultEffectsVolume, p.volume));
     }
 }

@@ -1,5 +1,6 @@
 using Borehole.Game.Audio;
 using Borehole.Game.Economy;
+using Borehole.Game.UI;
 using Borehole.Platform.Audio;
 using Borehole.Platform.Core;
 using Borehole.Tests.Game.Flow;
@@ -24,7 +25,7 @@ public sealed class GameAudioTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private void Settle() => _game.host.RunSeconds(GameAudio.ScanSeconds * 1.5f);
+    private void Settle() => _game.host.RunSeconds(0.75f);
 
     [Fact]
     public void A_dive_warns_of_low_fuel_once_then_sounds_its_end_and_a_finished_level_its_fanfare()
@@ -49,7 +50,7 @@ public sealed class GameAudioTests : IDisposable
         _game.fuel.FuelToZero();
         _game.WaitForLoad(before);
         Assert.Equal([GameSound.LowFuel, GameSound.OutOfFuel, GameSound.LevelFinished], _audio.played);
-        Assert.All(_out.plays, p => Assert.Equal(SoundKeys.DefaultEffectsVolume, p.volume));
+        Assert.All(_out.plays, p => Assert.Equal(GameSettings.DefaultEffectsVolume, p.volume));
     }
 
     [Theory]
@@ -59,7 +60,7 @@ public sealed class GameAudioTests : IDisposable
     public void Effects_play_at_the_stored_volume_and_none_at_zero(float stored, float? heard)
     {
         _game.Start();
-        _game.prefs.SetFloat(SoundKeys.EffectsVolume, stored);
+        GameSettings.Of(_game.world).effectsVolume = stored;
         var part = new GameObject(_game.world, "Part").AddComponent<BackpackPart>();
         Settle();
         _audio.Listen();
@@ -67,16 +68,6 @@ public sealed class GameAudioTests : IDisposable
         Assert.Equal(GameSound.PartBreak, _audio.played.Last());
         if (heard is null) Assert.Empty(_out.plays);
         else Assert.Equal((nameof(GameSound.PartBreak), heard.Value), _out.plays.Single());
-    }
-
-    [Fact]
-    public void A_damaged_volume_reads_as_its_default()
-    {
-        _game.Start();
-        _game.prefs.SetString(SoundKeys.EffectsVolume, "loud");
-        _game.prefs.SetFloat(SoundKeys.MusicVolume, float.NaN);
-        Assert.Equal(SoundKeys.DefaultEffectsVolume, SoundKeys.Effects(_game.prefs));
-        Assert.Equal(SoundKeys.DefaultMusicVolume, SoundKeys.Music(_game.prefs));
     }
 
     [Fact]
@@ -96,7 +87,7 @@ public sealed class GameAudioTests : IDisposable
         _game.Start();
         _game.host.RunSeconds(3f);
         Assert.Equal([nameof(GameSound.DrillHum), nameof(GameSound.Ambient)], _out.loops.Select(l => l.clip.name));
-        Assert.InRange(_out.loops[1].volume, SoundKeys.DefaultMusicVolume * 0.7f, SoundKeys.DefaultMusicVolume);
+        Assert.InRange(_out.loops[1].volume, GameSettings.DefaultMusicVolume * 0.7f, GameSettings.DefaultMusicVolume);
         Assert.Equal(0f, _audio.hum.volume, 3);
     }
 
