@@ -3,7 +3,6 @@ using Borehole.Game.Character;
 using Borehole.Game.Content.Hud;
 using Borehole.Game.Content.Rules;
 using Borehole.Game.Economy;
-using Borehole.Game.Worldgen;
 using Borehole.Platform.Core;
 using Borehole.Platform.Mathematics;
 using Borehole.Platform.Render;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Borehole.Game.Content.Hud;
-using Borehole.Game.Content.Rules;
 using Borehole.Game.UI;
 using Borehole.Game.Worldgen;
 using Borehole.Platform.Core;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Borehole.Game.Character;
 using Borehole.Game.Economy;
 using Borehole.Game.UI;
 using Borehole.Platform.Core;
