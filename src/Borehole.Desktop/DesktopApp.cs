@@ -85,8 +85,9 @@ public sealed partial class DesktopApp
         Raylib.SetWindowMinSize(120, 160);
         Raylib.SetExitKey(KeyboardKey.Null);
         int? limit = _options.frameLimit;
-        // A counted run is a test or a measurement: no waiting for the frame budget.
-        int pace = limit is null ? DefaultFrameRate : 0;
+        // A counted run or a bot's is a test or a measurement: fixed frames, no waiting for the frame budget.
+        bool fixedFrames = limit is not null || _options.botDives is not null;
+        int pace = fixedFrames ? 0 : DefaultFrameRate;
         Raylib.SetTargetFPS(pace);
 
         TextRenderer text;
@@ -114,10 +115,10 @@ public sealed partial class DesktopApp
             while (!Raylib.WindowShouldClose())
             {
                 watch.Restart();
-                float frameTime = limit is null ? Math.Min(Raylib.GetFrameTime(), 0.1f) : 1f / 60f;
+                float frameTime = fixedFrames ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.1f);
                 content.Tick(frameTime);
                 notice?.Advance(frameTime);
-                if (limit is null)
+                if (!fixedFrames)
                 {
                     // Read after the tick, so a rate the content sets this frame paces this very frame.
                     int wanted = content.targetFrameRate >= 1 ? content.targetFrameRate : DefaultFrameRate;
@@ -134,7 +135,7 @@ public sealed partial class DesktopApp
                 notice?.Draw(text, frame.width, frame.height);
                 if (Raylib.IsKeyPressed(KeyboardKey.F12))
                     SaveScreenshot(ScreenshotWriter.NextPath(Path.Combine(_options.ResolveDataDir(), "screenshots")));
-                bool last = limit is not null && frames + 1 >= limit;
+                bool last = (limit is not null && frames + 1 >= limit) || content.finished;
                 if (last && _options.screenshotPath is not null && !SaveScreenshot(_options.screenshotPath))
                     return 1;
                 Raylib.EndDrawing();

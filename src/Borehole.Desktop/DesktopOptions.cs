@@ -25,6 +25,11 @@ public sealed class DesktopOptions
           --data-dir DIR     folder for saved progress, logs and screenshots
                              (default $XDG_DATA_HOME/borehole, else ~/.local/share/borehole)
           --seed N           seed of the game's random values, for a reproducible run
+          --level NAME       open that level scene (Level1, Level2, ...) instead of the saved one
+          --headless         run the game without a window, at fixed steps as fast as the machine goes
+                             (until --frames or the bot is done; no display needed)
+          --bot N            a built-in player plays N dives through the joystick and the buttons,
+                             prints one line per dive and purchase, and exits 0
           --check-rules FILE check a level rules file and exit (0: sound, 1: not)
           --showcase         show the showcase scene: every widget and effect the renderer draws
           --carve-demo       a wall of terrain blocks to carve with the mouse (carves a tunnel by itself first)
@@ -115,6 +120,18 @@ public sealed class DesktopOptions
     /// <summary>The HUD scene to show instead of the game: "loading" or "results"; null when not asked for.</summary>
     public string? hudDemo { get; private set; }
 
+    /// <summary>The level scene to open in place of the saved one; null for the boot's choice.</summary>
+    public string? level { get; private set; }
+
+    /// <summary>Run without a window.</summary>
+    public bool headless { get; private set; }
+
+    /// <summary>Dives the built-in player plays before the program exits; null for a person at the controls.</summary>
+    public int? botDives { get; private set; }
+
+    /// <summary>True when a tool scene is asked for in place of the game.</summary>
+    public bool toolScene => showcase || carveDemo || backpackDemo || pipeDemo || upgradeDemoView is not null || modelDemo || sandbox || hudDemo is not null;
+
     /// <summary>A level rules file to check instead of running the game.</summary>
     public string? checkRulesPath { get; private set; }
 
@@ -131,15 +148,27 @@ public sealed class DesktopOptions
     /// The data folder: <see cref="dataDir"/> when given, else $XDG_DATA_HOME/borehole, else
     /// ~/.local/share/borehole; the backpack, pipe and upgrade demos without a data folder use their
     /// <see cref="BackpackDemoFolder"/>, <see cref="PipeDemoFolder"/> and <see cref="UpgradeDemoFolder"/>
-    /// inside that. Not created here.
+    /// inside that; a bot run without a data folder plays on a fresh folder of its own
+    /// (<see cref="throwawayDataDir"/>), so it never touches the player's progress and a seed repeats
+    /// the run. Not created here.
     /// </summary>
     public string ResolveDataDir() =>
         !string.IsNullOrEmpty(dataDir) ? Path.GetFullPath(dataDir)
+        : throwawayDataDir is { } bot ? bot
         // The demos earn and spend money as the game does; they must not touch the player's.
         : backpackDemo ? Path.Combine(PreferenceStore.DefaultDataFolder(), BackpackDemoFolder)
         : pipeDemo ? Path.Combine(PreferenceStore.DefaultDataFolder(), PipeDemoFolder)
         : upgradeDemo ? Path.Combine(PreferenceStore.DefaultDataFolder(), UpgradeDemoFolder)
         : PreferenceStore.DefaultDataFolder();
+
+    /// <summary>
+    /// The bot's own fresh folder under the system's temporary folder when it plays without
+    /// --data-dir (the program removes it at the end); null otherwise.
+    /// </summary>
+    public string? throwawayDataDir => botDives is null || !string.IsNullOrEmpty(dataDir) ? null
+        : _throwaway ??= Path.Combine(Path.GetTempPath(), $"borehole-bot-{Environment.ProcessId}-{Guid.NewGuid():N}");
+
+    private string? _throwaway;
 
     /// <summary>The rule of <see cref="ResolveDataDir"/> over given values (a relative XDG_DATA_HOME is ignored).</summary>
     public static string DataDirFor(string? dataDir, string? xdgDataHome, string home) =>
@@ -178,6 +207,7 @@ public sealed class DesktopOptions
                 case "--carve-demo":
                 case "--backpack-demo":
                 case "--model-demo":
+                case "--headless":
                 case "--pipe-demo":
                     if (inline is not null)
                     {
@@ -189,6 +219,7 @@ public sealed class DesktopOptions
                     else if (name == "--carve-demo") result.carveDemo = true;
                     else if (name == "--backpack-demo") result.backpackDemo = true;
                     else if (name == "--model-demo") result.modelDemo = true;
+                    else if (name == "--headless") result.headless = true;
                     else if (name == "--pipe-demo") result.pipeDemo = true;
                     else result.help = true;
                     break;
@@ -207,7 +238,8 @@ public sealed class DesktopOptions
                     if (inline is not null && !result.TrySetView(inline, out error))
                         return false;
                     break;
-                case "--width" or "--height" or "--frames" or "--seed" or "--screenshot" or "--data-dir" or "--check-rules" or "--hud-demo":
+                case "--width" or "--height" or "--frames" or "--seed" or "--screenshot" or "--data-dir" or "--check-rules" or "--hud-demo"
+                    or "--level" or "--bot":
                     // A following option is not a value: "--screenshot --frames 5" lacks the path.
                     string? value = inline
                         ?? (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null);
@@ -224,9 +256,28 @@ public sealed class DesktopOptions
                     return false;
             }
         }
+        if (result.Conflict() is { } conflict)
+        {
+            error = conflict;
+            return false;
+        }
         error = null;
         options = result;
         return true;
+    }
+
+    // Options that ask for two things at once.
+    private string? Conflict()
+    {
+        string? tool = showcase ? "--showcase" : carveDemo ? "--carve-demo" : backpackDemo ? "--backpack-demo" : pipeDemo ? "--pipe-demo"
+            : upgradeDemoView is not null ? "--upgrade-demo" : modelDemo ? "--model-demo"
+            : sandbox ? "--sandbox" : hudDemo is not null ? "--hud-demo" : null;
+        if (tool is not null && level is not null) return $"--level opens the game, not {tool}";
+        if (tool is not null && botDives is not null) return $"--bot plays the game, not {tool}";
+        if (tool is not null && headless) return $"--headless runs the game, not {tool}";
+        if (headless && screenshotPath is not null) return "--screenshot needs a window, not --headless";
+        if (headless && fullscreen) return "--fullscreen needs a window, not --headless";
+        return null;
     }
 
     private bool TrySet(string name, string value, out string? error)
@@ -254,6 +305,12 @@ public sealed class DesktopOptions
                 break;
             case "--check-rules":
                 checkRulesPath = value;
+                break;
+            case "--level":
+                level = value;
+                break;
+            case "--bot":
+                botDives = ParseInt(name, value, 1, 1_000_000, ref error);
                 break;
             case "--hud-demo":
                 if (value is "loading" or "results") hudDemo = value;
@@ -291,5 +348,6 @@ public sealed class DesktopOptions
     }
 
     private static bool IsKnown(string name) => name is "--help" or "-h" or "--fullscreen" or "--showcase" or "--carve-demo" or "--backpack-demo" or "--model-demo" or "--pipe-demo" or "--upgrade-demo" or "--sandbox" or "--width"
-        or "--height" or "--frames" or "--seed" or "--screenshot" or "--data-dir" or "--check-rules" or "--hud-demo";
+        or "--height" or "--frames" or "--seed" or "--screenshot" or "--data-dir" or "--check-rules" or "--hud-demo"
+        or "--level" or "--bot" or "--headless";
 }

@@ -12,6 +12,9 @@ public interface IDesktopContent
     /// <summary>Frames per second the content wants, read after every tick; -1 (or less than 1) leaves it to the window's default.</summary>
     int targetFrameRate { get; }
 
+    /// <summary>True when the content has nothing more to show: the window closes after the frame.</summary>
+    bool finished => false;
+
     /// <summary>Draws one frame: a world through <see cref="DesktopFrame.scene"/>, or by hand through <see cref="DesktopFrame.world"/> and <see cref="DesktopFrame.text"/>.</summary>
     void Draw(DesktopFrame frame);
 }

@@ -1,6 +1,7 @@
-using Borehole.Game.Content.Rules;
 using Borehole.Game.Content.Levels;
+using Borehole.Game.Content.Rules;
 using Borehole.Game.Content.Tools;
+using Borehole.Platform.Core;
 
 namespace Borehole.Desktop;
 
@@ -35,8 +36,11 @@ public static class Program
             Console.Error.WriteLine($"borehole: {problem}");
             return WorldStartup.ExitDataFolder;
         }
+        using var current = world.Enter();
         try
         {
+            if (!options.toolScene)
+                return RunGame(world, options);
             if (options.showcase)
             {
                 ShowcaseScene.Register(world);
@@ -72,26 +76,12 @@ public static class Program
                 CarveDemoScene.Register(world);
                 world.Scenes.LoadScene(CarveDemoScene.Name);
             }
-            else if (options.sandbox)
+            else
             {
                 SandboxScene.Register(world, options.sandboxView);
                 world.Scenes.LoadScene(SandboxScene.Name);
             }
-            else
-            {
-                // Until the boot scene and the level flow are in, the game opens on the first level.
-                Level1Scene.Register(world);
-                world.Scenes.LoadScene(Level1Scene.Name);
-            }
-            var app = new DesktopApp(options) { notice = StartupNotice.ForStore(world.Preferences.Notice, world.AppLog.FilePath) };
-            int code = app.Run(() => new WorldContent(world));
-            // A counted run is a test or a measurement: a fault the game lived through still fails it.
-            if (code == 0 && options.frameLimit is not null && world.LastFault is { } fault)
-            {
-                world.Log($"borehole: the run failed: {fault.GetType().Name}: {fault.Message} (the log {world.AppLog.FilePath} has the details)");
-                return ExitFailure;
-            }
-            return code;
+            return RunWindow(world, options, null);
         }
         catch (RulesFileException e)
         {
@@ -102,6 +92,93 @@ public static class Program
         finally
         {
             world.ClosePreferences();
+            RemoveThrowaway(options);
         }
+    }
+
+    // The bot's own data folder goes with the run; a folder that cannot be removed is only a leftover.
+    private static void RemoveThrowaway(DesktopOptions options)
+    {
+        if (options.throwawayDataDir is not { } folder || !Directory.Exists(folder)) return;
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    /// <summary>
+    /// The game itself: boot (or the level asked for), in the window or headless, with a person or
+    /// the bot at the controls. A bot run and a headless run go in lockstep with the map generator's
+    /// background work, so a seed gives the same run every time.
+    /// </summary>
+    private static int RunGame(World world, DesktopOptions options)
+    {
+        GameScenes.CheckLevels();
+        GameScenes.Register(world);
+        string first = options.level ?? GameScenes.Boot;
+        if (options.level is not null && (options.level == GameScenes.Boot || !world.Scenes.Contains(options.level)))
+        {
+            Console.Error.WriteLine($"borehole: --level: no level named '{options.level}' (the levels are {string.Join(", ", GameScenes.Levels.Select(l => l.scene))})");
+            return ExitUsage;
+        }
+
+        BotPlayer? bot = null;
+        if (options.botDives is int dives)
+        {
+            bot = new GameObject(world, "Bot").AddComponent(new BotPlayer
+            {
+                dives = dives,
+                output = line =>
+                {
+                    Console.Out.WriteLine(line);
+                    Console.Out.Flush();
+                },
+            }) as BotPlayer;
+        }
+        // A bot's or a headless run is a measurement: the same seed must give the same run.
+        world.Time.lockstepTasks = bot is not null || options.headless;
+        world.Physics.repeatable = world.Time.lockstepTasks;
+        world.Scenes.LoadScene(first);
+
+        int code;
+        if (options.headless)
+        {
+            HeadlessRun.Run(world, bot, options.frameLimit);
+            code = 0;
+        }
+        else
+        {
+            code = RunWindow(world, options, bot);
+        }
+        if (code != 0) return code;
+        if (bot?.failure is { } failure)
+        {
+            world.Log($"borehole: {failure}");
+            return ExitFailure;
+        }
+        if (bot is not null && !bot.finished)
+        {
+            world.Log($"borehole: the window closed after {bot.divesDone} of {bot.dives} dives");
+            return ExitFailure;
+        }
+        return FaultCode(world, counted: bot is not null || options.headless || options.frameLimit is not null);
+    }
+
+    private static int RunWindow(World world, DesktopOptions options, BotPlayer? bot)
+    {
+        var app = new DesktopApp(options) { notice = StartupNotice.ForStore(world.Preferences.Notice, world.AppLog.FilePath) };
+        int code = app.Run(() => new WorldContent(world) { bot = bot });
+        return code != 0 ? code : FaultCode(world, counted: options.frameLimit is not null);
+    }
+
+    // A counted run is a test or a measurement: a fault the game lived through still fails it.
+    private static int FaultCode(World world, bool counted)
+    {
+        if (!counted || world.LastFault is not { } fault) return 0;
+        world.Log($"borehole: the run failed: {fault.GetType().Name}: {fault.Message} (the log {world.AppLog.FilePath} has the details)");
+        return ExitFailure;
     }
 }

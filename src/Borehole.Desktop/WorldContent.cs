@@ -1,3 +1,4 @@
+using Borehole.Game.Content.Tools;
 using Borehole.Platform.Core;
 using Borehole.Platform.Host;
 using Raylib_cs;
@@ -20,13 +21,20 @@ public sealed class WorldContent : IDesktopContent
 
     public World world { get; }
 
+    /// <summary>The built-in player at the controls, or null for a person.</summary>
+    public BotPlayer? bot { get; init; }
+
+    /// <summary>Done when the bot is.</summary>
+    public bool finished => bot?.finished ?? false;
+
     public GameLoop loop { get; }
 
     public void Tick(float frameTime)
     {
         int height = Raylib.GetScreenHeight();
         world.Screen.SetSize(Raylib.GetScreenWidth(), height);
-        DesktopInput.Feed(world.Input, height);
+        // The bot's fingers are the only ones on the screen while it plays.
+        if (bot is null) DesktopInput.Feed(world.Input, height);
         loop.Tick(frameTime);
     }
 

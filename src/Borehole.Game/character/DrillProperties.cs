@@ -11,17 +11,25 @@ namespace Borehole.Game.Character;
 /// models. On the first frame it takes the cone, spike and spiral stats of its own object, listens
 /// to their raises and to the map generator, and computes <see cref="power"/> = cone + spiral +
 /// spike multipliers; every raise recomputes the power and rebuilds every model with the upgrade
-/// counts saved under "Level" + stat name (cones and spirals one more than bought).
+/// counts saved under "Level" + stat name (cones and spirals one more than bought), each taken
+/// between 0 and <see cref="MaxModelLevel"/>.
 /// </summary>
 public sealed class DrillProperties : Component
 {
+    /// <summary>
+    /// The most cones, spikes or spirals levels a model is built for. The level data's highest levels
+    /// are well below it; only a damaged store holds more, and a level of millions would build the
+    /// model until the memory ran out. A saved level below 0 builds the model of level 0.
+    /// </summary>
+    public const int MaxModelLevel = 10;
+
     /// <summary>Top speed while drilling, units per second; level data.</summary>
     public float speedMoving = 10f;
 
     /// <summary>Turning rate while drilling; level data.</summary>
     public float speedRotating = 6f;
 
-    /// <summary>Cone + spiral + spike multipliers, from the first frame on.</summary>
+    /// <summary>Cone + spiral + spike multipliers, from the first frame on; finite (held to the float range).</summary>
     public float power;
 
     /// <summary>The level's map generator; its finished map parts go to the clipper. Level data.</summary>
@@ -57,10 +65,13 @@ public sealed class DrillProperties : Component
     public void InitializeDrills(StatMultiplier? statMultiplier = null)
     {
         power = Value(coneMultiplier) + Value(spiralMultiplier) + Value(spikeMultiplier);
+        // Huge saved stats may add up past the float range; an infinite power against the side
+        // walls' infinite resistance would give a NaN thrust.
+        if (power > float.MaxValue) power = float.MaxValue;
         var store = world.Preferences;
-        int cones = store.GetInt(PrefKeys.Level(nameof(ConeMultiplier)), 0);
-        int spikes = store.GetInt(PrefKeys.Level(nameof(SpikeMultiplier)), 0);
-        int spirals = store.GetInt(PrefKeys.Level(nameof(SpiralMultiplier)), 0);
+        int cones = ModelLevel(store.GetInt(PrefKeys.Level(nameof(ConeMultiplier)), 0));
+        int spikes = ModelLevel(store.GetInt(PrefKeys.Level(nameof(SpikeMultiplier)), 0));
+        int spirals = ModelLevel(store.GetInt(PrefKeys.Level(nameof(SpiralMultiplier)), 0));
         foreach (var model in drillGenerators)
         {
             model.Initialize(cones + 1, spikes, spirals + 1);
@@ -103,6 +114,8 @@ public sealed class DrillProperties : Component
         if (spikeMultiplier is not null) spikeMultiplier.OnMultiplierChanged -= InitializeDrills;
         if (spiralMultiplier is not null) spiralMultiplier.OnMultiplierChanged -= InitializeDrills;
     }
+
+    private static int ModelLevel(int saved) => Math.Clamp(saved, 0, MaxModelLevel);
 
     private static float Value(StatMultiplier? stat) => stat?.multiplier ?? 0f;
 }

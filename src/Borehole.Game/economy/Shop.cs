@@ -12,7 +12,9 @@ namespace Borehole.Game.Economy;
 /// selection ("Selected" + <see cref="shopType"/>) are saved per shop, and the selection marker sits
 /// on the selected item. With too few gems nothing changes and nothing is said.
 /// <para>The items are the <see cref="ShopItem"/>s below the shop, in hierarchy order, collected on
-/// the first frame; hidden ones count too.</para>
+/// the first frame; hidden ones count too. A saved selection of an item that is not owned (only a
+/// damaged store has one) reads as item 0, and the marker goes on item 0 when no item has the saved
+/// index. A purchase saves the item as owned right after taking the gems, before it is reported.</para>
 /// </summary>
 public sealed class Shop : Component
 {
@@ -37,8 +39,15 @@ public sealed class Shop : Component
     /// <summary>Whether item <paramref name="index"/> is owned (saved "Purchased" + type + index is not 0).</summary>
     public bool IsOwned(int index) => world.Preferences.GetInt(PrefKeys.Purchased(shopType, index), 0) != 0;
 
-    /// <summary>The saved selection, 0 when none is saved.</summary>
-    public int SelectedIndex => world.Preferences.GetInt(PrefKeys.Selected(shopType), 0);
+    /// <summary>The saved selection: 0 when none is saved or the saved item is not owned.</summary>
+    public int SelectedIndex
+    {
+        get
+        {
+            int saved = world.Preferences.GetInt(PrefKeys.Selected(shopType), 0);
+            return IsOwned(saved) ? saved : 0;
+        }
+    }
 
     /// <summary>Selects an owned item, or tries to buy a locked one (which then selects it).</summary>
     public void TrySelectItem(ShopItem item)
@@ -65,9 +74,10 @@ public sealed class Shop : Component
             return;
         }
         if (currencySystem is null || !currencySystem.DecreaseGems(itemCost)) return;
+        // Owned the moment it is paid for: reporting writes files, and a crash meanwhile must not keep the gems alone.
+        world.Preferences.SetInt(PrefKeys.Purchased(shopType, item.index), 1);
         PurchaseEvent.SkinPurchased(item.index);
         item.Purchased();
-        world.Preferences.SetInt(PrefKeys.Purchased(shopType, item.index), 1);
         TrySelectItem(item);
     }
 
@@ -83,8 +93,9 @@ public sealed class Shop : Component
             item.OnSelected += TrySelectItem;
             item.lockImage.SetActive(!IsOwned(item.index));
             item.costText.text = itemCost.ToString(CultureInfo.InvariantCulture);
-            if (item.index == selected) Mark(item);
         }
+        var marked = Array.Find(shopItems, i => i.index == selected) ?? Array.Find(shopItems, i => i.index == 0);
+        if (marked is not null) Mark(marked);
     }
 
     protected override void OnDestroy()

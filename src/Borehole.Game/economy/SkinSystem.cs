@@ -6,8 +6,8 @@ namespace Borehole.Game.Economy;
 /// <summary>
 /// Shows the character's chosen skin: one of <see cref="skins"/> is active, the one the skin shop
 /// last selected (saved as "SelectedSkins"). It follows the shop's selections from its creation on.
-/// A saved index outside the skins (a store written by another build) shows skin 0, the one every
-/// player owns.
+/// A saved index outside the skins (a store written by another build) or of a skin the shop does not
+/// count as owned shows skin 0, the one every player owns.
 /// </summary>
 public sealed class SkinSystem : Component
 {
@@ -35,7 +35,8 @@ public sealed class SkinSystem : Component
             skinShop.OnItemSelected += ChangeSkin;
             _subscribed = skinShop;
         }
-        ChangeSkin(world.Preferences.GetInt(PrefKeys.SelectedSkins, 0));
+        int saved = world.Preferences.GetInt(PrefKeys.SelectedSkins, 0);
+        ChangeSkin(saved != 0 && skinShop is not null && !skinShop.IsOwned(saved) ? 0 : saved);
     }
 
     protected override void OnDestroy()

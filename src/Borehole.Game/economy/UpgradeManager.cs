@@ -15,6 +15,11 @@ namespace Borehole.Game.Economy;
 /// level, and a panel's button is on exactly while the balance covers the price and the upgrade is
 /// below its highest level; they are refreshed on every change of the balance. The HUD shows the
 /// drill's power, (0.25 + the non-fuel multipliers) × 4.
+/// <para>A saved level below 0 reads as 0, and a saved price below 0 as the price of the saved
+/// level in the sequence (the level data's first price at level 0): only a damaged store holds such
+/// values, and they would show a price no purchase can pay. An upgrade at or past its highest level
+/// shows "最佳". The writes of a purchase come before the stat's listeners rebuild the models, so a
+/// crash then leaves the level and the next price saved together.</para>
 /// <para>Every raise of an upgrade's stat is forwarded to <see cref="OnUpgradePurchased"/>, reaching
 /// the handlers registered at the moment of the raise, so the stand's effects may subscribe on
 /// their own first frame in any order with this one.</para>
@@ -56,11 +61,12 @@ public sealed class UpgradeManager : Component
 
         var store = world.Preferences;
         string type = upgrade.StatMultiplier.GetTypeName();
-        store.SetInt(PrefKeys.Level(type), store.GetInt(PrefKeys.Level(type), 0) + 1);
-        int level = store.GetInt(PrefKeys.Level(type), 0);
-        upgrade.Cost = (int)(upgrade.CostMultiplier * (level + 1));
-        upgrade.StatMultiplier.IncreaseBy(upgrade.DeltaStatMultiplier, "");
+        store.SetInt(PrefKeys.Level(type), SavedLevel(type) + 1);
+        int level = SavedLevel(type);
+        upgrade.Cost = NextCost(upgrade, level);
+        // Saved before the stat is raised: the raise rebuilds the models, the slow part of a purchase.
         store.SetInt(PrefKeys.Cost(type), upgrade.Cost);
+        upgrade.StatMultiplier.IncreaseBy(upgrade.DeltaStatMultiplier, "");
         PurchaseEvent.UpgradePurchased(level, type);
         if (!store.HasKey(PrefKeys.UpgradeFirstTime))
         {
@@ -79,10 +85,10 @@ public sealed class UpgradeManager : Component
         {
             var stat = upgrade.StatMultiplier;
             var panel = upgrade.UpgradePanel;
-            int level = store.GetInt(PrefKeys.Level(stat.GetTypeName()), 0);
+            int level = SavedLevel(stat.GetTypeName());
             panel.UpdatePanel(level, upgrade.Cost, upgrade.MaxLevel);
             panel.SetInteractable(currencySystem.money >= upgrade.Cost && level < upgrade.MaxLevel);
-            if (level == upgrade.MaxLevel) panel.SetMaxText();
+            if (level >= upgrade.MaxLevel) panel.SetMaxText();
             bool fuel = stat is FuelMultiplier;
             int bonus = (int)(upgrade.DeltaStatMultiplier * 4f);
             panel.SetName("<color=white>" + upgrade.Name + "</color> (+"
@@ -105,7 +111,6 @@ public sealed class UpgradeManager : Component
         currencySystem.OnMoneyDecreased += BalanceChanged;
         currencySystem.OnMoneyCollected += BalanceChanged;
         _subscribed = true;
-        var store = world.Preferences;
         foreach (var upgrade in upgrades)
         {
             // A panel shared by several upgrades is subscribed once: one click buys one level.
@@ -114,7 +119,7 @@ public sealed class UpgradeManager : Component
                 upgrade.UpgradePanel.OnClicked += TryPurchase;
                 _panels.Add(upgrade.UpgradePanel);
             }
-            upgrade.Cost = store.GetInt(PrefKeys.Cost(upgrade.StatMultiplier.GetTypeName()), upgrade.Cost);
+            upgrade.Cost = SavedCost(upgrade);
             if (!_forwarded.Contains(upgrade.StatMultiplier))
             {
                 upgrade.StatMultiplier.OnMultiplierChanged += Forward;
@@ -135,6 +140,24 @@ public sealed class UpgradeManager : Component
             if (panel.IsAlive()) panel.OnClicked -= TryPurchase;
         foreach (var stat in _forwarded)
             if (stat.IsAlive()) stat.OnMultiplierChanged -= Forward;
+    }
+
+    /// <summary>Upgrades bought for the stat named <paramref name="type"/>: the saved level, 0 when none or below 0 is saved.</summary>
+    private int SavedLevel(string type) => Math.Max(world.Preferences.GetInt(PrefKeys.Level(type), 0), 0);
+
+    // After buying level L the next costs ⌊CostMultiplier × (L + 1)⌋, whatever the one before cost.
+    private static int NextCost(UpgradeType upgrade, int level) => (int)(upgrade.CostMultiplier * (level + 1));
+
+    /// <summary>The saved price of the next level, the level data's first price when none is saved.</summary>
+    private int SavedCost(UpgradeType upgrade)
+    {
+        string type = upgrade.StatMultiplier.GetTypeName();
+        int cost = world.Preferences.GetInt(PrefKeys.Cost(type), upgrade.Cost);
+        if (cost >= 0) return cost;
+        int level = SavedLevel(type);
+        int mended = level == 0 ? upgrade.Cost : NextCost(upgrade, level);
+        world.Log($"saved {PrefKeys.Cost(type)} was {cost}; pricing the next level at {mended}");
+        return mended;
     }
 
     private void BalanceChanged(int amount) => UpdatePanels();

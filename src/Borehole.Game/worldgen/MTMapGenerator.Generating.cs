@@ -139,6 +139,9 @@ public sealed partial class MTMapGenerator
         }
 
         generated = true;
+        // Results closed after the announcement but before the modules were done hid the menu
+        // (CloseInfoPanel shows it only once generation is finished): show it now.
+        if (infoPanelClosed) LiveUI()?.SetActiveMenu(true);
     }
 
     /// <summary>The fade-in's callback: the loading screen goes, the screen clears, the map part is announced.</summary>

@@ -38,7 +38,12 @@ public sealed class Routine
         if (IsDone) return false;
         if (time.frameCount < _resumeFrame) return false;
         if (time.timeAsDouble < _resumeTime) return false;
-        if (_task is { IsCompleted: false }) return false;
+        if (_task is { IsCompleted: false })
+        {
+            if (!time.lockstepTasks) return false;
+            // Lockstep: the task is waited for here, so the routine resumes on the same frame in every run.
+            ((IAsyncResult)_task).AsyncWaitHandle.WaitOne();
+        }
         if (_awaited is { IsDone: false }) return false;
         if (_until is not null && !_until()) return false;
         return true;

@@ -32,6 +32,13 @@ public sealed class WorldTime
     /// </summary>
     public int targetFrameRate { get; set; } = -1;
 
+    /// <summary>
+    /// When set, a routine waiting for a background task blocks the frame until the task is done
+    /// instead of looking again next frame, so the routine goes on at the same frame in every run
+    /// (reproducible headless and bot runs). Off by default: a windowed game keeps drawing meanwhile.
+    /// </summary>
+    public bool lockstepTasks { get; set; }
+
     /// <summary>Frames run so far.</summary>
     public int frameCount { get; private set; }
 

@@ -39,6 +39,7 @@ public sealed partial class PhysicsWorld
     private int _nextColliderId = 1;
     private int _nextBodyId = 1;
     private long _step;
+    private bool _repeatable;
 
     internal PhysicsWorld(World world)
     {
@@ -57,6 +58,22 @@ public sealed partial class PhysicsWorld
     {
         get => _gravity;
         set => _gravity = value;
+    }
+
+    /// <summary>
+    /// When set, the engine solves contacts in a repeatable order, so the same steps give the same
+    /// simulation in every run of the program (a seeded bot or headless run); otherwise the order
+    /// may follow where the engine's memory happens to lie, which changes results by rounding from
+    /// run to run. Costs some speed; off by default.
+    /// </summary>
+    public bool repeatable
+    {
+        get => _repeatable;
+        set
+        {
+            _repeatable = value;
+            if (_engine is not null) _engine.SolveMode = value ? Jitter2.SolveMode.Deterministic : Jitter2.SolveMode.Regular;
+        }
     }
 
     /// <summary>Colliders in the physics world (enabled, on active objects).</summary>
@@ -139,6 +156,7 @@ public sealed partial class PhysicsWorld
             // Gravity is applied per body, see PrepareBodies.
             Gravity = Jitter2.LinearMath.JVector.Zero,
             BroadPhaseFilter = new ContactFilter(this),
+            SolveMode = _repeatable ? Jitter2.SolveMode.Deterministic : Jitter2.SolveMode.Regular,
         };
         return engine;
     }

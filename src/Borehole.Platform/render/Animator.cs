@@ -11,7 +11,8 @@ namespace Borehole.Platform.Render;
 /// the order they were bound (see <see cref="PoseClip"/>).
 /// <list type="bullet">
 /// <item>Trigger: setting it plays the clip once from its start (restarting it if running) and
-/// consumes the trigger. A trigger that no effect is bound to stays set until
+/// consumes the trigger; the clip then puts its target back, unless it was bound to hold its end
+/// pose (a gate that opens and stays open). A trigger that no effect is bound to stays set until
 /// <see cref="ResetTrigger"/>.</item>
 /// <item>Bool: the clip runs forwards to its end while true and backwards to its start while false,
 /// and holds there; at the first frame it is posed at once for the bool's value, unanimated (a
@@ -33,7 +34,8 @@ public sealed class Animator : Component
     public float speed { get; set; } = 1f;
 
     /// <summary>Plays <paramref name="clip"/> once each time the trigger <paramref name="parameter"/> is set.</summary>
-    public void BindTrigger(string parameter, AnimationClip clip) => Bind(parameter, Kind.Trigger, clip);
+    /// <summary>Binds <paramref name="clip"/> to a trigger; with <paramref name="hold"/> it keeps its end pose once played.</summary>
+    public void BindTrigger(string parameter, AnimationClip clip, bool hold = false) => Bind(parameter, Kind.Trigger, clip, hold);
 
     /// <summary>Runs <paramref name="clip"/> to its end while the bool is true, back to its start while false.</summary>
     public void BindBool(string parameter, AnimationClip clip) => Bind(parameter, Kind.Bool, clip);
@@ -101,11 +103,11 @@ public sealed class Animator : Component
             if (b.parameter.kind == Kind.Trigger) b.parameter.flag = false;
     }
 
-    private void Bind(string parameter, Kind kind, AnimationClip clip)
+    private void Bind(string parameter, Kind kind, AnimationClip clip, bool hold = false)
     {
         ArgumentNullException.ThrowIfNull(clip);
         var p = Get(parameter, kind) ?? throw new ArgumentException($"parameter {parameter} is not a {kind}", nameof(parameter));
-        var b = new Binding(p, clip);
+        var b = new Binding(p, clip) { hold = hold };
         _bindings.Add(b);
         if (_started) Prime(b);
     }
@@ -147,7 +149,9 @@ public sealed class Animator : Component
                 if (!clip.loop && b.time >= clip.length)
                 {
                     b.moving = false;
-                    clip.Restore(transform, b.rest);
+                    b.played = true;
+                    if (b.hold) clip.Sample(transform, b.rest, clip.length);
+                    else clip.Restore(transform, b.rest);
                     return;
                 }
                 clip.Sample(transform, b.rest, clip.Wrap(b.time));
@@ -181,7 +185,11 @@ public sealed class Animator : Component
                 }
                 if (!b.moving) break;
                 b.time += dt;
-                if (!clip.loop && b.time >= clip.length) b.moving = false;
+                if (!clip.loop && b.time >= clip.length)
+                {
+                    b.moving = false;
+                    b.played = true;
+                }
                 break;
             case Kind.Bool:
                 float target = b.parameter.flag ? clip.length : 0f;
@@ -200,11 +208,11 @@ public sealed class Animator : Component
         LayPose(b);
     }
 
-    /// <summary>Lays the binding's pose over the rig; a trigger's clip shows only while it plays, a bool's from time 0 on.</summary>
+    /// <summary>Lays the binding's pose over the rig; a trigger's clip shows only while it plays (or from then on when it holds), a bool's from time 0 on.</summary>
     private void LayPose(Binding b)
     {
         var clip = (PoseClip)b.clip;
-        if (b.parameter.kind == Kind.Trigger && !b.moving) return;
+        if (b.parameter.kind == Kind.Trigger && !b.moving && !(b.hold && b.played)) return;
         float value = b.parameter.kind == Kind.Float ? b.value : 1f;
         clip.EvaluateInto(clip.Wrap(b.time), value, b.pose!);
         _rig!.Apply(b.slots!, b.pose!);
@@ -243,5 +251,8 @@ public sealed class Animator : Component
         public float value;
         public bool moving;
         public bool primed;
+        // Trigger clips only: keep the end pose once played, and whether it has been.
+        public bool hold;
+        public bool played;
     }
 }

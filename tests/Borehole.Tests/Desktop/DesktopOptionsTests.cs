@@ -48,6 +48,23 @@ public class DesktopOptionsTests
         Assert.True(Parse("-h").help);
     }
 
+    [Fact]
+    public void The_game_options_name_a_level_a_bot_and_no_window()
+    {
+        DesktopOptions o = Parse("--level", "Level2", "--bot=5", "--headless", "--seed", "1", "--data-dir", "d");
+        Assert.Equal(("Level2", 5, true), (o.level, o.botDives, o.headless));
+        Assert.False(o.toolScene);
+        DesktopOptions plain = Parse();
+        Assert.Equal((null, null, false), (plain.level, plain.botDives, plain.headless));
+        Assert.True(Parse("--sandbox").toolScene);
+        // A bot without a data folder plays on a fresh one of its own, never the player's.
+        Assert.Null(plain.throwawayDataDir);
+        string own = Parse("--bot", "1").ResolveDataDir();
+        Assert.StartsWith(Path.GetTempPath(), own);
+        Assert.NotEqual(own, Parse("--bot", "1").ResolveDataDir());
+        Assert.Equal(Path.GetFullPath("d"), o.ResolveDataDir());
+    }
+
     [Theory]
     [InlineData("--backpack-demo", "backpack-demo")]
     [InlineData("--pipe-demo", "pipe-demo")]
@@ -85,6 +102,14 @@ public class DesktopOptionsTests
     [InlineData("--showcase given twice", "--showcase", "--showcase")]
     [InlineData("--width given twice", "--width", "3", "--width=4")]
     [InlineData("--hud-demo wants loading or results, not 'menu'", "--hud-demo", "menu")]
+    [InlineData("--bot wants a whole number from 1 to 1000000, not '0'", "--bot", "0")]
+    [InlineData("--bot needs a value", "--bot", "--headless")]
+    [InlineData("--headless takes no value", "--headless=yes")]
+    [InlineData("--level needs a value", "--level")]
+    [InlineData("--bot plays the game, not --showcase", "--showcase", "--bot", "2")]
+    [InlineData("--level opens the game, not --sandbox", "--level", "Level1", "--sandbox")]
+    [InlineData("--headless runs the game, not --model-demo", "--headless", "--model-demo")]
+    [InlineData("--screenshot needs a window, not --headless", "--headless", "--screenshot", "a.png")]
     [InlineData("--upgrade-demo wants stand, bought, shop, skins, not 'all'", "--upgrade-demo=all")]
     public void Bad_command_lines_are_refused_with_the_reason(string reason, params string[] args)
     {

@@ -5,7 +5,7 @@ using Borehole.Platform.Render;
 
 namespace Borehole.Tests.Desktop;
 
-/// <summary>The program run as a player starts it: the first level opens in the window.</summary>
+/// <summary>The program run as a player starts it: boot opens the first level in the window.</summary>
 public sealed class FirstLevelWindowTests : IDisposable
 {
     // Long enough for the map to be generated and the screen uncovered.
@@ -16,7 +16,7 @@ public sealed class FirstLevelWindowTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [DisplayFact]
-    public void A_plain_run_shows_the_miner_on_the_grass_behind_the_drill_waiting_over_the_shaft()
+    public void A_plain_run_shows_the_miner_on_the_grass_at_the_start_of_the_walk_past_the_sell_point()
     {
         string path = Path.Combine(_folder, "surface.png");
         (int code, string stdout, string stderr) = DesktopProgram.Run(null, _folder,
@@ -24,8 +24,9 @@ public sealed class FirstLevelWindowTests : IDisposable
         Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
         PngImage shot = PngImage.Read(path);
 
-        // Where the camera puts the miner's hips and the drill's body: the same scene run headless.
-        Vector2 hips, drill, grass;
+        // Where the camera puts the miner's hips and the sell point's hopper: the same scene run headless
+        // (the program's boot takes a frame more; by then nothing moves any more).
+        Vector2 hips, hopper, grass;
         using (var host = new HeadlessHost(seed: 3))
         {
             host.World.Screen.SetSize(shot.Width, shot.Height);
@@ -41,17 +42,17 @@ public sealed class FirstLevelWindowTests : IDisposable
             }
             var miner = level.character!.transform;
             hips = OnScreen(CharacterModel.Find(miner, CharacterModel.Hips)!.TransformPoint(new Vector3(0f, 0f, 0.11f)));
-            drill = OnScreen(level.drill!.model.transform.Find(DrillArt.BodyName)!.TransformPoint(new Vector3(0f, -0.48f, -0.3f)));
+            hopper = OnScreen(level.selling!.sellPoint.transform.position + new Vector3(0f, PipeModels.HopperTop - 0.2f, -0.5f));
             grass = OnScreen(miner.position + new Vector3(1.5f, 0f, 0f));
         }
 
         var (r, g, b) = Mean(shot, hips);
         Assert.True(b > r + 50 && b > g + 30, $"no blue overalls at {hips}: {(r, g, b)}");
-        (r, g, b) = Mean(shot, drill);
-        Assert.True(r > 170 && g > 110 && b < 90 && r > g, $"no yellow drill body at {drill}: {(r, g, b)}");
+        (r, g, b) = Mean(shot, hopper);
+        Assert.True(r > 170 && g > 110 && b < 90 && r > g, $"no golden hopper at {hopper}: {(r, g, b)}");
         (r, g, b) = Mean(shot, grass);
         Assert.True(g > r + 30 && g > b + 30, $"no grass beside the miner at {grass}: {(r, g, b)}");
-        Assert.True(drill.Y > hips.Y + 100, $"the drill at {drill} is not in front of and below the miner at {hips}");
+        Assert.True(hopper.X > hips.X + 40, $"the sell point at {hopper} is not to the right of the miner at {hips}");
         (r, g, b) = Mean(shot, new Vector2(shot.Width / 2f, 110f));
         Assert.True(b > 180 && b > r + 40, $"no sky at the top: {(r, g, b)}");
     }

@@ -43,6 +43,15 @@ public sealed class HudArt
             Paint(t, p, Polygon(p, [new(12, 38), new(52, 38), new(32, 2)]), new Color(0.78f, 0.8f, 0.86f));
             Paint(t, p, Polygon(p, [new(32, 38), new(52, 38), new(32, 2)]), new Color(0.58f, 0.6f, 0.68f));
         });
+        reload = Draw("reload", (t, p) =>
+        {
+            // Three quarters of a ring, open at the top right, with an arrow head closing it.
+            var c = new Vector2(32f);
+            float ring = MathF.Abs(Vector2.Distance(p, c) - 19f) - 5f;
+            bool gap = p.X > 32f && p.Y > 32f;
+            if (!gap) Paint(t, p, ring, Color.white);
+            Paint(t, p, Polygon(p, [new(32, 62), new(32, 40), new(50, 51)]), Color.white);
+        });
         var back = Texture.Gradient(8, 128, new Color(0.1f, 0.06f, 0.04f), new Color(0.33f, 0.22f, 0.13f));
         back.wrapMode = TextureWrapMode.Clamp;
         loadingBack = new Sprite(back, "loading back");
@@ -62,6 +71,9 @@ public sealed class HudArt
 
     /// <summary>A drill seen from the side, pointing down.</summary>
     public Sprite drill { get; }
+
+    /// <summary>A round arrow, white: the restart button's picture.</summary>
+    public Sprite reload { get; }
 
     /// <summary>Dark earth, lighter toward the top.</summary>
     public Sprite loadingBack { get; }

@@ -32,6 +32,15 @@ public sealed partial class HudTemplate
         return mark;
     }
 
+    // Not on the menu: the menu hides during a dive, and the button gives a dive up too.
+    private void BuildReload(RectTransform screen)
+    {
+        // Under the money counter and its change panel, clear of the fuel gauge below.
+        var reload = Node(ReloadName, screen, new Vector2(0f, 1f), new Vector2(64f), new Vector2(16f, -140f));
+        Button(reload, "", 0, PanelColor, () => { });
+        Picture(Node("Icon", reload, new Vector2(0.5f), new Vector2(44f), Vector2.Zero), Color.white, art.reload);
+    }
+
     private static void BuildNotice(RectTransform screen, GlobalUI hud)
     {
         var notice = Node("OutOfFuel", screen, new Vector2(0.5f), new Vector2(420f, 120f), new Vector2(0f, 80f));

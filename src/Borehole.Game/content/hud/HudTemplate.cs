@@ -24,6 +24,8 @@ namespace Borehole.Game.Content.Hud;
 /// (the best-depth marker on the depth gauge, beside its handle), <see cref="ResultsCloseName"/> (the
 /// results panel's OK button: a click hides the panel; what else closing it must do, such as the map
 /// generator's <c>CloseInfoPanel</c>, <c>LevelUnderground.Build</c> adds to the button's <c>onClick</c>),
+/// <see cref="ReloadName"/> (the restart button under the money counter, shown during dives too; it does
+/// nothing until the level binds it),
 /// <see cref="MenuName"/> (the surface menu's band, where <see cref="UpgradeMenu"/> puts the upgrade
 /// panels and the shop; its collectables button stands on the band's top-right corner).</para>
 /// </summary>
@@ -32,6 +34,7 @@ public sealed partial class HudTemplate
     public const string RootName = "HUD";
     public const string BestDepthName = "BestDepth";
     public const string ResultsCloseName = "ResultsClose";
+    public const string ReloadName = "Reload";
 
     /// <summary>Name of the surface menu: a band across the foot of the screen, <see cref="MenuHeight"/> high.</summary>
     public const string MenuName = "Menu";
@@ -93,6 +96,7 @@ public sealed partial class HudTemplate
 
         BuildGauges(screen, hud);
         BuildCounters(screen, hud);
+        BuildReload(screen);
         BuildMenu(screen, hud);
         BuildNotice(screen, hud);
         BuildCollectables(screen, hud);

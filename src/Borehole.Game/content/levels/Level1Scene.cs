@@ -21,15 +21,7 @@ public static class Level1Scene
     /// <summary>Builds the scene's objects in <paramref name="world"/>; returns them for whoever adds more.</summary>
     public static LevelParts Build(World world)
     {
-        LevelParts level = LevelBuilder.Begin(world, RulesName);
-        LevelBuilder.AddHud(level);
-        LevelBuilder.AddUnderground(level);
-        LevelBuilder.AddSurface(level);
-        LevelBuilder.AddDrill(level);
-        LevelBuilder.AddCharacter(level);
-        SurfaceUpgrades.AddTo(level);
-        LevelBuilder.AddCamera(level);
-        LevelBuilder.AddStandInFlow(level);
-        return level;
+        using var _ = world.Enter();
+        return LevelScene.Build(RulesName, GameScenes.NextOf(0));
     }
 }

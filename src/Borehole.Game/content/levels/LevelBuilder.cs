@@ -13,8 +13,8 @@ namespace Borehole.Game.Content.Levels;
 /// Builds a level scene part by part in the world being built. <see cref="Begin"/> loads the rules
 /// and makes the scene's services; each Add step then adds one part and records it in the
 /// <see cref="LevelParts"/>, in this order, since each takes what the ones before made: HUD,
-/// underground, surface, drill, character, camera, flow. A level's scene builder calls them in turn
-/// and adds its own parts (a stand, a hose, the level flow) between or after them.
+/// underground, surface, drill, character, camera. A level's scene builder calls them in turn
+/// and adds its own parts (a stand, a hose, the level flow: see <see cref="LevelScene"/>) between or after them.
 /// </summary>
 public static class LevelBuilder
 {
@@ -110,22 +110,6 @@ public static class LevelBuilder
             pointers.player = parts.drill?.transform;
             pointers.cam = camera.camera;
         }
-    }
-
-    /// <summary>
-    /// The least of a level's life until the level manager runs it: show the player when the map is
-    /// ready, turn the camera to the drill as it passes the boarding zone, reload when the fuel is out.
-    /// </summary>
-    public static LevelFlowStandIn AddStandInFlow(LevelParts parts)
-    {
-        var flow = new GameObject("LevelFlow").AddComponent<LevelFlowStandIn>();
-        flow.mapGenerator = parts.mapGenerator;
-        flow.player = parts.character?.gameObject;
-        flow.machine = parts.character?.machine;
-        flow.fuelSystem = parts.character?.fuel;
-        flow.boardingZone = parts.surface?.boardingZone;
-        flow.cameraController = parts.camera?.controller;
-        return flow;
     }
 
     private static InvalidOperationException Missing(string part) => new($"the level's {part} must be added first");

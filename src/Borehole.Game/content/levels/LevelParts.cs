@@ -60,6 +60,14 @@ public sealed class LevelParts
 
     public CameraRig? camera { get; internal set; }
 
+    /// <summary>The level flow: its manager and its pieces on the surface.</summary>
+    public Flow.LevelManager? flow { get; internal set; }
+
+    public LevelExits? exits { get; internal set; }
+
+    /// <summary>The selling yard: pipe station, sell point, coins and the selling guidance.</summary>
+    public SellingSurface? selling { get; internal set; }
+
     /// <summary>The upgrade stand, the upgrade panels, the skin shop and the skins.</summary>
     public SurfaceKit? upgrades { get; internal set; }
 }

@@ -32,7 +32,8 @@ public sealed class LevelSurface
     /// <summary>Half the strip's width: over the map's 50 blocks and its side plates.</summary>
     public const float HalfWidth = 40f;
 
-    public static readonly Vector3 CharacterStart = new(0f, 0.02f, 8f);
+    /// <summary>Where the miner starts: behind the selling yard and the upgrade stand, which lie along the walk to the drill.</summary>
+    public static readonly Vector3 CharacterStart = new(0f, 0.02f, 13f);
     public static readonly Vector3 DrillStart = new(0f, 1.35f, 0f);
     public static readonly Vector3 DisplaySpot = new(-2.3f, 0f, 6.5f);
 

@@ -23,11 +23,11 @@ public static class SurfaceUpgrades
 
     /// <summary>
     /// The stand's place on a level's surface: beside the path from the character's start (x = 0,
-    /// z = 8, walking towards −z) to the boarding zone, turned by <see cref="StandYaw"/> to face the
-    /// path, so that its zone lies across the path between the start and the boarding zone and the
-    /// copy is shown over the path.
+    /// walking towards −z) to the boarding zone, turned by <see cref="StandYaw"/> to face the
+    /// path, so that its zone lies across the path between the selling yard and the boarding zone
+    /// (z 5 to 8.2) and the copy is shown over the path.
     /// </summary>
-    public static readonly Vector3 StandSpot = new(-2f, 0f, 6f);
+    public static readonly Vector3 StandSpot = new(-2f, 0f, 6.6f);
 
     /// <summary>The stand's turn about the vertical, degrees: its front (−z) towards +x, the path.</summary>
     public const float StandYaw = 270f;
@@ -96,8 +96,8 @@ public static class SurfaceUpgrades
 
     /// <summary>
     /// The level builder's step: everything above on a level's surface, the stand carrying the
-    /// level's display copy on <see cref="StandSpot"/>, and the stand's marker fading
-    /// when the drill passes the boarding zone. Needs the HUD, the surface, the drill and the character.
+    /// level's display copy on <see cref="StandSpot"/> (the level flow fades the stand's marker when the
+    /// drill passes the boarding zone). Needs the HUD, the surface, the drill and the character.
     /// </summary>
     public static SurfaceKit AddTo(LevelParts parts)
     {
@@ -119,8 +119,6 @@ public static class SurfaceUpgrades
             displayAt = LevelDisplayPoint,
             displayCopy = parts.drillDisplay,
         });
-        var point = kit.stand.point;
-        if (parts.surface is { } surface) surface.boardingZone.OnDrillEntered += _ => { if (point.IsAlive()) point.OffUpgrade(); };
         parts.upgrades = kit;
         return kit;
     }

@@ -80,8 +80,29 @@ public class ShopTests
         Assert.True(f.kit.menu.items[1].lockImage.activeSelf);
         Assert.Equal(0, ShownSkin(f.kit.skins!));
 
-        store.SetInt(PrefKeys.SelectedSkins, 17);
-        f.Reload();
-        Assert.Equal(0, ShownSkin(f.kit.skins!));
+        // A saved selection that names no item, or an item not owned, shows and marks the first.
+        foreach (int stray in new[] { 17, -1, 3 })
+        {
+            store.SetInt(PrefKeys.SelectedSkins, stray);
+            f.Reload();
+            Assert.Equal(0, ShownSkin(f.kit.skins!));
+            Assert.Same(f.kit.menu.items[0].transform, MarkedItem(f.kit.menu.shop));
+            Assert.True(f.kit.menu.items[3].lockImage.activeSelf);
+        }
+    }
+
+    [Fact]
+    public void A_bought_item_is_saved_as_owned_before_the_purchase_is_reported()
+    {
+        // A crash while the purchase is being reported (log and analytics files) must not keep the gems without the item.
+        using var f = new SurfaceFixture(gems: 7);
+        var store = f.world.Preferences;
+        (int gems, int owned)? seen = null;
+        f.world.AppLog.OnLine += line =>
+        {
+            if (line.StartsWith("skin sended", StringComparison.Ordinal)) seen = (store.GetInt("Gems"), store.GetInt("PurchasedSkins1"));
+        };
+        f.kit.menu.items[1].TrySelect();
+        Assert.Equal((4, 1), seen);
     }
 }

@@ -122,4 +122,63 @@ public class UpgradeManagerTests
         Assert.Equal(40f, f.world.Preferences.GetFloat(PrefKeys.FuelMultiplier));
         Assert.Equal(1000 - 200 - 120 - 150 - 100, f.currency.money);
     }
+    [Theory]
+    // key, kind, saved value: a level below 0 or not a whole number reads as none bought, and a price
+    // below 0 as the price its level has in the sequence.
+    [InlineData("LevelSpikeMultiplier", "int", -5, "100$", 0f)]
+    [InlineData("LevelSpikeMultiplier", "text", 0, "100$", 0f)]
+    [InlineData("CostSpikeMultiplier", "int", -50, "100$", 0f)]
+    public void A_damaged_saved_level_or_price_still_sells_the_next_level_at_its_price(string key, string kind, int value, string price, float bar)
+    {
+        using var f = new SurfaceFixture(money: 1000, configure: Example);
+        var store = f.world.Preferences;
+        if (kind == "text") store.SetString(key, "abc");
+        else store.SetInt(key, value);
+        f.Reload();
+        var panel = f.panels[Spikes];
+        Assert.Equal(price, panel.CostText.GetPlainText());
+        Assert.Equal(bar, panel.levelSlider.value);
+        Assert.True(panel.PurchaseButton.IsInteractable());
+
+        f.Click(panel.PurchaseButton);
+        Assert.Equal(900, f.currency.money);
+        Assert.Equal(1, store.GetInt("LevelSpikeMultiplier"));
+        Assert.Equal("300$", panel.CostText.GetPlainText());
+        Assert.Equal(1f, panel.levelSlider.value);
+    }
+
+    [Fact]
+    public void A_saved_level_past_the_highest_shows_the_upgrade_maxed_and_the_model_stays_buildable()
+    {
+        using var f = new SurfaceFixture(money: 1000, configure: Example);
+        var store = f.world.Preferences;
+        store.SetInt("LevelSpikeMultiplier", 7);
+        store.SetInt("CostConeMultiplier", -1);
+        store.SetInt("LevelConeMultiplier", 2);
+        store.SetInt("LevelSpiralMultiplier", 50);
+        f.Reload();
+        Assert.Equal(UpgradePanelUI.MaxText, f.panels[Spikes].CostText.text);
+        Assert.False(f.panels[Spikes].PurchaseButton.IsInteractable());
+        Assert.Equal("1.2K$", f.panels[Cone].CostText.GetPlainText()); // ⌊400 × 3⌋, as after buying level 2
+        Assert.Equal(UpgradePanelUI.MaxText, f.panels[Spiral].CostText.text);
+        // Only a damaged store has such levels; the models are built no bigger than the cap.
+        foreach (var model in f.drill.drillGenerators)
+            Assert.Equal((3, 7, DrillProperties.MaxModelLevel + 1), (model.cones, model.teeth, model.spirals));
+        store.SetInt("LevelSpikeMultiplier", -3);
+        f.Reload();
+        Assert.Equal(0, f.playModel.teeth);
+    }
+
+    [Fact]
+    public void A_purchase_is_saved_whole_before_the_slow_rebuild_of_the_models()
+    {
+        // A crash while the models are rebuilt must not leave the next level at the old price.
+        using var f = new SurfaceFixture(money: 1000, configure: Example);
+        var store = f.world.Preferences;
+        (int level, int cost, float stat, int money)? seen = null;
+        f.drill.spikeMultiplier!.OnMultiplierChanged += _ => seen = (store.GetInt("LevelSpikeMultiplier"),
+            store.GetInt("CostSpikeMultiplier", -1), store.GetFloat("SpikeMultiplier"), store.GetInt("Money"));
+        f.Click(f.panels[Spikes].PurchaseButton);
+        Assert.Equal((1, 300, 1.5f, 900), seen);
+    }
 }

@@ -1,6 +1,7 @@
 using Borehole.Game.Flow;
 using Borehole.Game.UI;
 using Borehole.Game.Worldgen;
+using Borehole.Platform.Core;
 using Borehole.Platform.Host;
 using static Borehole.Tests.Game.Worldgen.WorldgenFixture;
 
@@ -106,5 +107,44 @@ public class LoadingScreenTests
         RunUntilGenerated(host, generator);
         generator.CloseInfoPanel();
         Assert.True(hud.menuPanel.activeSelf);
+    }
+
+    [Fact]
+    public void Results_closed_after_the_announcement_but_before_the_modules_are_done_bring_the_menu_back_once_they_are()
+    {
+        using var host = new HeadlessHost();
+        GlobalUI hud = Hud();
+        // A keeper of the last dive's results: the results panel is open while the map is made.
+        new GameObject("ResourceInfo").AddComponent<ResourceInfoManager>();
+        MTMapGenerator generator = Generator(Rules(1, 0));
+        var module = generator.gameObject.AddComponent<SlowModule>();
+        Assert.True(host.RunUntil(() =>
+        {
+            Thread.Sleep(1);
+            return module.announced;
+        }, 10f));
+        Assert.False(hud.menuPanel.activeSelf);
+
+        generator.CloseInfoPanel();
+        Assert.False(hud.menuPanel.activeSelf);
+        module.Complete();
+        RunUntilGenerated(host, generator);
+        Assert.True(hud.menuPanel.activeSelf);
+    }
+
+    /// <summary>A generator module that reports completion only when told.</summary>
+    private sealed class SlowModule : Component
+    {
+        private int _id;
+        public bool announced;
+
+        public void Complete() => GetComponent<MTMapGenerator>()!.CompleteModuleTask(_id);
+
+        protected override void Start()
+        {
+            var generator = GetComponent<MTMapGenerator>()!;
+            _id = generator.AddModule(this);
+            generator.OnMapGenerated += _ => announced = true;
+        }
     }
 }

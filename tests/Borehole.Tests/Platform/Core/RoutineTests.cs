@@ -64,6 +64,8 @@ public class RoutineTests
     public async Task A_task_is_awaited_and_the_routine_resumes_on_the_loop_thread()
     {
         var (host, runner) = Setup();
+        // Free running: the frames go on while the task waits for the gate.
+        host.World.Time.lockstepTasks = false;
         var gate = new TaskCompletionSource();
         int resumedOn = -1;
         var work = Task.Run(() => gate.Task.Wait());
@@ -81,6 +83,24 @@ public class RoutineTests
         host.Frame();
         Assert.True(routine.IsDone);
         Assert.Equal(loopThread, resumedOn);
+    }
+
+    [Fact]
+    public void In_lockstep_the_frame_waits_for_the_task_so_the_routine_resumes_on_the_next_frame()
+    {
+        var (host, runner) = Setup();
+        host.World.Time.lockstepTasks = true;
+        var work = Task.Run(() => Thread.Sleep(200));
+        int resumedAt = -1;
+        IEnumerator Body()
+        {
+            yield return new WaitForTask(work);
+            resumedAt = runner.world.Time.frameCount;
+        }
+        runner.StartCoroutine(Body());
+        host.Frame();
+        Assert.True(work.IsCompleted);
+        Assert.Equal(1, resumedAt);
     }
 
     [Fact]

@@ -35,6 +35,29 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void A_trigger_bound_to_hold_keeps_its_end_pose_once_played()
+    {
+        using var host = new HeadlessHost(frameTime: 0.05f);
+        var gate = new GameObject("gate");
+        var bar = new GameObject("Bar");
+        bar.transform.SetParent(gate.transform, false);
+        var animator = gate.AddComponent<Animator>();
+        animator.BindTrigger("Open", new KeyframeClip("open", 0.2f,
+            [new PoseKey("Bar", 0f, Vector3.Zero), new PoseKey("Bar", 0.2f, Vector3.Zero, new Vector3(0, 2, 0))]), hold: true);
+        var pulse = new GameObject("lamp").AddComponent<Animator>();
+        pulse.BindTrigger("Open", AnimationClip.Pulse(length: 0.2f, peakScale: 1.5f), hold: true);
+        host.Frame();
+        Assert.Equal(Vector3.Zero, bar.transform.localPosition);
+
+        animator.SetTrigger("Open");
+        pulse.SetTrigger("Open");
+        host.Frames(10);
+        Assert.Equal(2f, bar.transform.localPosition.Y, 4);
+        Assert.False(animator.IsAnimating("Open"));
+        Assert.Equal(1f, pulse.transform.localScale.X, 4); // a pulse ends where it began
+    }
+
+    [Fact]
     public void A_bool_slides_a_panel_in_and_out_by_its_anchored_position()
     {
         using var host = new HeadlessHost(frameTime: 0.05f);

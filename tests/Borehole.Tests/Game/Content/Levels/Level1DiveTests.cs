@@ -30,6 +30,8 @@ public class Level1DiveTests
             level = Level1Scene.Build(w);
             builds++;
         });
+        // The pipe station stands empty, so the walk goes straight past the selling yard to the drill.
+        world.Preferences.SetString(LevelScene.SellingYard(Level1Scene.Name, null).stackName, "");
         host.LoadScene(Level1Scene.Name);
         PlayerCharacter character = level.character!;
         PlayerDrill drill = level.drill!;
@@ -78,7 +80,7 @@ public class Level1DiveTests
         Assert.True(character.physics.moving, "the ragdoll trails the drill");
         Assert.Equal([drill.properties], boarded);
         Assert.Same(drill.transform, level.camera!.controller.FollowingTarget);
-        Assert.Equal(LevelFlowStandIn.DrillViewDistance, level.camera.config.Distance);
+        Assert.Equal(10f, level.camera.config.Distance);
         Assert.True(world.Time.time - landed >= 10f, $"the drill dug for only {world.Time.time - landed} s");
 
         // Down through the topsoil (resistance 2, read as 2.4: full speed) into the clay (4.8: slower).

@@ -26,6 +26,8 @@ public class Level1UpgradeTests
             level = Level1Scene.Build(w);
             builds++;
         });
+        // The pipe station stands empty: the walk goes straight from the start into the stand's zone.
+        world.Preferences.SetString(LevelScene.SellingYard(Level1Scene.Name, null).stackName, "");
         host.LoadScene(Level1Scene.Name);
 
         // Dive until the money covers the first level of all four upgrades.
@@ -44,7 +46,12 @@ public class Level1UpgradeTests
         Assert.Equal(DiveTuning.StartFuel, drill.fuel.multiplier);
         Assert.Equal((1, 0, 1), (drill.model.cones, drill.model.teeth, drill.model.spirals));
 
-        // A step towards the drill is a step into the stand's zone: the copy comes out on display.
+        // The results of the last dive are closed; the menu with the panels comes back.
+        var ok = (RectTransform)LevelHud.Find(level.hud!.transform, Borehole.Game.Content.Hud.HudTemplate.ResultsCloseName);
+        UiDriver.Click(host, ok.GetWorldRect().center);
+        Assert.True(host.RunUntil(() => level.hud.menuPanel.activeSelf, 1f), "the menu did not come back");
+
+        // A few steps towards the drill lead into the stand's zone: the copy comes out on display.
         level.input.Play(new JoystickScript().Hold(float.PositiveInfinity, new Vector2(0f, -1f)));
         Assert.True(host.RunUntil(() => kit.stand.animator.back.gameObject.activeSelf, 5f), "the stand never showed the copy");
         level.input.Play(new JoystickScript().Release(float.PositiveInfinity));

@@ -1,0 +1,33 @@
+using Borehole.Game.Content.Tools;
+using Borehole.Platform.Core;
+using Borehole.Platform.Host;
+
+namespace Borehole.Desktop;
+
+/// <summary>
+/// The game without a window: frames of a fixed 1/60 s run back to back, as fast as the machine
+/// goes, until the bot is done, the frame limit is reached, or the game fails.
+/// </summary>
+public static class HeadlessRun
+{
+    /// <summary>Seconds one headless frame lasts.</summary>
+    public const float FrameTime = 1f / 60f;
+
+    /// <summary>
+    /// Runs <paramref name="world"/> (its first scene already asked for) until <paramref name="bot"/>
+    /// is finished or <paramref name="frameLimit"/> frames have run; with neither, until the process is
+    /// stopped. Returns the frames run.
+    /// </summary>
+    public static long Run(World world, BotPlayer? bot, int? frameLimit)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var loop = new GameLoop(world);
+        long frames = 0;
+        while ((bot is null || !bot.finished) && (frameLimit is null || frames < frameLimit))
+        {
+            loop.Tick(FrameTime);
+            frames++;
+        }
+        return frames;
+    }
+}
