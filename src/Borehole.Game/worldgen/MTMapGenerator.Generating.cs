@@ -147,7 +147,6 @@ public sealed partial class MTMapGenerator
     /// <summary>The fade-in's callback: the loading screen goes, the screen clears, the map part is announced.</summary>
     private void Announce(MapPart part)
     {
-        _announced = true;
         GlobalUI? ui = LiveUI();
         if (ui is not null)
         {

@@ -70,9 +70,6 @@ public sealed partial class MTMapGenerator : Component
     /// <summary>True once generation, every module included, has finished.</summary>
     public bool generated;
 
-    // True once the map part has been announced: from then on the menu is the announcement's to show.
-    private bool _announced;
-
     /// <summary>Raised once per run with the finished map part, after the covering fade that follows it.</summary>
     public event Action<MapPart>? OnMapGenerated;
 
@@ -115,15 +112,11 @@ public sealed partial class MTMapGenerator : Component
         return true;
     }
 
-    /// <summary>
-    /// The level's UI closed the results panel: the menu shows now if the map has been announced or
-    /// finished, else the announcement shows it. (The announcement comes several frames before the
-    /// map is finished; a panel closed in between must not leave the menu hidden for the whole dive.)
-    /// </summary>
+    /// <summary>The level's UI closed the results panel: the menu shows once the map is finished.</summary>
     public void CloseInfoPanel()
     {
         infoPanelClosed = true;
-        LiveUI()?.SetActiveMenu(_announced || generated);
+        LiveUI()?.SetActiveMenu(generated);
     }
 
     /// <summary>Shows every block of every map part for good (streaming stops touching them).</summary>
