@@ -13,9 +13,11 @@ namespace Borehole.Game.Content.Hud;
 /// anchored to the screen's edges and centre so it holds at any window size. Also on the root: the
 /// <see cref="PointerSystem"/> whose badges live on the pointer layer (its player and camera are the
 /// scene's to set).
-/// <para>What a fresh HUD shows: the money, gem and power read-outs. Hidden until asked for: the
-/// gauges, the resource panel, the pointers, the loading screen, the notices and panels. The menu
-/// shows; its collectables button opens the collectables panel.</para>
+/// <para>What a fresh HUD shows, once its cover is lifted: the money, gem and power read-outs. Hidden
+/// until asked for: the gauges, the resource panel, the pointers, the loading screen, the notices and
+/// panels. The menu shows; its collectables button opens the collectables panel. The cover (the
+/// <see cref="GlobalUI.Fader"/>, over everything) starts shut: a scene's first-frame step lifts it (the
+/// map generator's in a level).</para>
 /// <para>Under everything else, the steering joystick over the whole screen (<see cref="Joystick"/>
 /// finds it; the scene binds it to its input).</para>
 /// <para>Hooks for other parts of the level, found by name under the root: <see cref="BestDepthName"/>
