@@ -20,14 +20,15 @@ namespace Borehole.Game.Content.Levels;
 public static class LevelBuilder
 {
     /// <summary>
-    /// Loads the rules of <paramref name="levelName"/> (a bad file throws <see cref="RulesFileException"/>)
+    /// Loads the rules of <paramref name="levelName"/> (a bad file throws <see cref="RulesFileException"/>),
+    /// with the ore patterns as the player's preference has them (<see cref="OrePatterns.PreferenceKey"/>),
     /// and makes the scene's light, collision matrix, movement system, input, resource catalogue,
     /// balances (a new player has none) and money popups.
     /// </summary>
     public static LevelParts Begin(World world, string levelName)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var rules = new MapRulesLoader().LoadLevel(levelName);
+        var rules = new MapRulesLoader(orePatterns: OrePatterns.IsOn(world.Preferences)).LoadLevel(levelName);
         var parts = new LevelParts(world, rules);
         LevelLayers.Apply(world);
 

@@ -1,3 +1,4 @@
+using Borehole.Game.Worldgen;
 using Borehole.Platform.Render;
 
 namespace Borehole.Game.Content.Levels;
@@ -35,6 +36,8 @@ public static class LevelMaterials
         Ore,
         // Coarse, dark blotches: the walls nobody digs through.
         Wall,
+        // A dark ground under a bright colour: coal, whose light flecks and pattern keep it off the walls.
+        DarkOre,
     }
 
     private static readonly (string name, Color color, Grain grain)[] s_palette =
@@ -44,7 +47,7 @@ public static class LevelMaterials
         (Limestone, new Color(0.78f, 0.73f, 0.60f), Grain.Ground),
         (Shale, new Color(0.38f, 0.43f, 0.50f), Grain.Ground),
         (Slate, new Color(0.30f, 0.26f, 0.35f), Grain.Ground),
-        (Coal, new Color(0.11f, 0.11f, 0.14f), Grain.Ore),
+        (Coal, new Color(0.36f, 0.40f, 0.54f), Grain.DarkOre),
         (Copper, new Color(0.18f, 0.72f, 0.55f), Grain.Ore),
         (Iron, new Color(0.72f, 0.18f, 0.12f), Grain.Ore),
         (Silver, new Color(0.86f, 0.90f, 0.97f), Grain.Ore),
@@ -55,15 +58,24 @@ public static class LevelMaterials
 
     /// <summary>
     /// A new library holding every material above. Each call builds fresh materials and textures, so
-    /// a level can tile and tint its own without touching another's.
+    /// a level can tile and tint its own without touching another's. With <paramref name="orePatterns"/>
+    /// each ore's texture carries its tier's pattern (<see cref="OrePatterns.For"/>) at twice the size,
+    /// so the motifs stay crisp at the drill camera's distance.
     /// </summary>
-    public static MaterialLibrary Create()
+    public static MaterialLibrary Create(bool orePatterns = true)
     {
         var library = new MaterialLibrary();
         for (int i = 0; i < s_palette.Length; i++)
         {
             (string name, Color color, Grain grain) = s_palette[i];
             Texture texture = MakeTexture(grain, seed: 101 + 37 * i);
+            OrePattern pattern = OrePatterns.For(name);
+            if (orePatterns && pattern != OrePattern.None)
+            {
+                // Coal's ground is dark under a bright colour, so its ink is light; the others' is dark.
+                Color ink = grain == Grain.DarkOre ? new Color(1f, 1f, 1f, 0.9f) : new Color(0.22f, 0.22f, 0.22f, 0.85f);
+                texture = OrePatterns.Stamp(texture, pattern, OrePatterns.CellsPerTile, ink, scale: 2);
+            }
             texture.name = name;
             library.Add(new Material(color, name) { texture = texture });
             library.AddTexture(name, texture);
@@ -75,6 +87,7 @@ public static class LevelMaterials
     {
         Grain.Ground => Texture.Noise(Size, Size, seed, 16, Grey(0.80f), Grey(1.00f)),
         Grain.Ore => Texture.Noise(Size, Size, seed, 8, Grey(0.55f), Grey(1.00f)),
+        Grain.DarkOre => Texture.Noise(Size, Size, seed, 8, Grey(0.22f), Grey(0.45f)),
         _ => Texture.Noise(Size, Size, seed, 32, Grey(0.60f), Grey(0.95f)),
     };
 
