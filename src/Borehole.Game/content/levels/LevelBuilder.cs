@@ -74,7 +74,7 @@ public static class LevelBuilder
     /// <summary>The grass strip above the map, the drill's gantry and the boarding zone.</summary>
     public static void AddSurface(LevelParts parts)
     {
-        var surface = LevelSurface.Build();
+        var surface = LevelSurface.Build(parts.rules.surface);
         parts.surface = surface;
         // The boarding jump starts: the menu gives way to the dive.
         if (parts.hud is { } hud) surface.zoneEvents.OnEnter.Add(new SceneAction(hud, () => hud.SetActiveMenu(false)));
@@ -97,7 +97,7 @@ public static class LevelBuilder
     /// <summary>The camera rig, following the character in the walking view; the HUD's pointers measure from the drill through it.</summary>
     public static void AddCamera(LevelParts parts)
     {
-        var camera = CameraRig.Build((parts.character ?? throw Missing("character")).transform);
+        var camera = CameraRig.Build((parts.character ?? throw Missing("character")).transform, parts.rules.surface);
         parts.camera = camera;
         if (parts.hudRoot?.GetComponent<UI.PointerSystem>() is { } pointers)
         {

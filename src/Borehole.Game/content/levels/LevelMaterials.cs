@@ -24,6 +24,22 @@ public static class LevelMaterials
     public const string Gold = "Gold";
     public const string Amethyst = "Amethyst";
     public const string Bedrock = "Bedrock";
+    public const string Sand = "Sand";
+    public const string Sandstone = "Sandstone";
+    public const string Marl = "Marl";
+    public const string Basalt = "Basalt";
+    public const string Granite = "Granite";
+    public const string Permafrost = "Permafrost";
+    public const string Gravel = "Gravel";
+    public const string Gneiss = "Gneiss";
+    public const string Obsidian = "Obsidian";
+    public const string Tin = "Tin";
+    public const string Cobalt = "Cobalt";
+    public const string Jade = "Jade";
+    public const string Ruby = "Ruby";
+    public const string Platinum = "Platinum";
+    public const string Emerald = "Emerald";
+    public const string Diamond = "Diamond";
 
     /// <summary>Texture size in pixels; a multiple of every noise cell below, so the textures tile.</summary>
     private const int Size = 64;
@@ -54,6 +70,24 @@ public static class LevelMaterials
         (Gold, new Color(1.00f, 0.80f, 0.14f), Grain.Ore),
         (Amethyst, new Color(0.62f, 0.30f, 0.88f), Grain.Ore),
         (Bedrock, new Color(0.16f, 0.13f, 0.12f), Grain.Wall),
+        // The second level's dry ground and its ores.
+        (Sand, new Color(0.85f, 0.71f, 0.42f), Grain.Ground),
+        (Sandstone, new Color(0.76f, 0.44f, 0.24f), Grain.Ground),
+        (Marl, new Color(0.66f, 0.62f, 0.50f), Grain.Ground),
+        (Basalt, new Color(0.25f, 0.27f, 0.28f), Grain.Ground),
+        (Granite, new Color(0.54f, 0.50f, 0.53f), Grain.Ground),
+        (Tin, new Color(0.65f, 0.70f, 0.72f), Grain.Ore),
+        (Cobalt, new Color(0.18f, 0.37f, 0.82f), Grain.Ore),
+        (Jade, new Color(0.31f, 0.69f, 0.42f), Grain.Ore),
+        (Ruby, new Color(0.82f, 0.13f, 0.24f), Grain.Ore),
+        // The third level's frozen ground and its ores.
+        (Permafrost, new Color(0.73f, 0.79f, 0.82f), Grain.Ground),
+        (Gravel, new Color(0.56f, 0.55f, 0.50f), Grain.Ground),
+        (Gneiss, new Color(0.43f, 0.42f, 0.47f), Grain.Ground),
+        (Obsidian, new Color(0.14f, 0.12f, 0.17f), Grain.Ground),
+        (Platinum, new Color(0.90f, 0.89f, 0.89f), Grain.Ore),
+        (Emerald, new Color(0.12f, 0.66f, 0.35f), Grain.Ore),
+        (Diamond, new Color(0.73f, 0.95f, 1.00f), Grain.Ore),
     ];
 
     /// <summary>

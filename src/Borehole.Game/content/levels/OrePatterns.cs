@@ -24,14 +24,18 @@ public static class OrePatterns
     public static bool IsOn(PreferenceStore? preferences) =>
         preferences is null || preferences.GetInt(PreferenceKey, On) != Off;
 
-    /// <summary>The pattern of the ore made of material <paramref name="material"/>; none for ground and unknown names.</summary>
+    /// <summary>
+    /// The pattern of the ore made of material <paramref name="material"/>; none for ground and unknown
+    /// names. A material keeps its pattern in every level, and each level's ores take different ones:
+    /// the cheapest wears dots, the locked one waves, the tiers between stripes, crosses, rings and diamonds.
+    /// </summary>
     public static OrePattern For(string material) => material switch
     {
         LevelMaterials.Coal => OrePattern.Dots,
-        LevelMaterials.Copper => OrePattern.Stripes,
-        LevelMaterials.Iron => OrePattern.Crosses,
-        LevelMaterials.Silver => OrePattern.Rings,
-        LevelMaterials.Gold => OrePattern.Diamonds,
+        LevelMaterials.Copper or LevelMaterials.Tin or LevelMaterials.Platinum => OrePattern.Stripes,
+        LevelMaterials.Iron or LevelMaterials.Cobalt => OrePattern.Crosses,
+        LevelMaterials.Silver or LevelMaterials.Jade or LevelMaterials.Emerald => OrePattern.Rings,
+        LevelMaterials.Gold or LevelMaterials.Ruby or LevelMaterials.Diamond => OrePattern.Diamonds,
         LevelMaterials.Amethyst => OrePattern.Waves,
         _ => OrePattern.None,
     };

@@ -23,7 +23,8 @@ namespace Borehole.Game.Content.Rules;
 /// <item><c>collectableRules</c> (optional; a level without it hides no collectables and has no star):
 /// <c>cost</c>, <c>costForAllUpgrades</c>, <c>height</c>, <c>count</c> and <c>collectables</c>, objects with
 /// <c>Template</c> and optionally <c>CollectableSprite</c> naming models and pictures of the
-/// <see cref="CollectableArt"/> (see <see cref="CollectableRulesValidator"/> for what is checked).</item>
+/// <see cref="CollectableArt"/> (see <see cref="CollectableRulesValidator"/> for what is checked);</item>
+/// <item><c>surface</c> (optional; the meadow by default): colours <c>ground</c> and <c>sky</c> of the level's surface.</item>
 /// </list>
 /// <para>A <c>WorldResource</c> has <c>name</c> and <c>cost</c>, and optionally <c>resourceObject</c> and
 /// <c>resourceSprite</c> naming a template and an icon from the <see cref="ResourceArt"/>; without them
@@ -38,7 +39,7 @@ public sealed class MapRulesLoader
 {
     private static readonly string[] s_rootFields =
         ["sizeX", "sizeY", "terrainMultiplier", "noiseScale", "noiseScaleY", "simplifyEpsilonPercent", "BorderNoiseHeight", "BordersMaterial", "layerRules", "oreRules", "textureRules",
-            CollectableRulesReader.Field];
+            CollectableRulesReader.Field, "surface"];
 
     private static readonly string[] s_layerFields =
         ["TerrainMaterial", "Identifier", "NoiseHeight", "Resistance", "TilingMultiplier", "WorldResource", "UpWorldBorder"];
@@ -135,11 +136,17 @@ public sealed class MapRulesLoader
         RulesFault? fault = MapRulesValidator.FindFault(rules, map);
         if (fault is { } f)
             throw new RulesFileException(file, f.field, f.problem);
+        SurfaceLook look = SurfaceLook.Meadow;
+        if (root.Has("surface"))
+        {
+            RulesJsonObject surface = root.Object("surface", "ground", "sky");
+            look = new SurfaceLook(surface.Colour("ground"), surface.Colour("sky"));
+        }
         if (!root.Has(CollectableRulesReader.Field))
-            return new LevelRules(file, map, rules);
+            return new LevelRules(file, map, rules) { surface = look };
         CollectableArt art = _collectables ?? new CollectableArt();
         (CollectableRules collectables, CollectableRows rows) = CollectableRulesReader.Read(root, map, art);
-        return new LevelRules(file, map, rules) { collectableRules = collectables, collectableRows = rows, collectableArt = art };
+        return new LevelRules(file, map, rules) { surface = look, collectableRules = collectables, collectableRows = rows, collectableArt = art };
     }
 
     private LayerRule ReadLayer(JsonElement element, string file, string path, MaterialLibrary materials)
