@@ -77,6 +77,8 @@ public sealed partial class HudTemplate
 
     private GameObject Build()
     {
+        // Every text of the HUD shows through the text table, in the player's language.
+        if (World.Current.GetInstance<ITextTranslator>() is null) GameTexts.Install(World.Current);
         var canvas = NewCanvas(RootName, 10);
         var root = canvas.gameObject;
         root.AddComponent<HudScaler>();
@@ -95,6 +97,7 @@ public sealed partial class HudTemplate
         BuildGauges(screen, hud);
         BuildCounters(screen, hud);
         BuildReload(screen);
+        var pauseButton = Node(PauseButtonName, screen, new Vector2(0f, 1f), new Vector2(64f), new Vector2(16f, -216f));
         BuildMenu(screen, hud);
         BuildNotice(screen, hud);
         BuildCollectables(screen, hud);
@@ -108,6 +111,8 @@ public sealed partial class HudTemplate
         fader.alphaColor = new Color(0f, 0f, 0f, 1f);
         fader.image = Picture(cover, fader.alphaColor);
         hud.Fader = fader;
+        // Over the cover: a pause during a fade stops the fade, and the menu must still show.
+        BuildPause(screen, pauseButton);
         return root;
     }
 
@@ -129,7 +134,8 @@ public sealed partial class HudTemplate
         hud.fuelFillImage = fuel.fillRect!.GetComponent<Image>()!;
         fuel.maxValue = 1f;
         fuel.value = 1f;
-        var caption = Node("Caption", fuel.transform, new Vector2(0.5f, 0f), new Vector2(26f, 30f), new Vector2(0f, -6f), new Vector2(0.5f, 1f));
+        // Wide enough for the English "Fuel" under the narrow gauge.
+        var caption = Node("Caption", fuel.transform, new Vector2(0.5f, 0f), new Vector2(56f, 30f), new Vector2(0f, -6f), new Vector2(0.5f, 1f));
         Label(caption, "油", 22, TextAlignment.UpperCenter, Color.white);
         hud.fuelSlider = fuel;
         fuel.gameObject.SetActive(false);
