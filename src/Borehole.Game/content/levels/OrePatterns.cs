@@ -1,3 +1,4 @@
+using Borehole.Game.Flow;
 using Borehole.Game.Worldgen;
 using Borehole.Platform.Render;
 using Borehole.Platform.Services;
@@ -6,13 +7,14 @@ namespace Borehole.Game.Content.Levels;
 
 /// <summary>
 /// The ore tiers' surface patterns: which ore material wears which pattern, the preference that
-/// turns them off, and the stamping of a pattern into a texture. Patterns are on by default. A
-/// level reads the preference when its scene is built, so a change shows from the next dive.
+/// turns them off (the settings' ore patterns switch), and the stamping of a pattern into a texture.
+/// Patterns are on by default. A level reads the preference when its scene is built, so a change
+/// shows from the next dive or restart.
 /// </summary>
 public static class OrePatterns
 {
     /// <summary>Preference key (an int): <see cref="On"/> shows the patterns, <see cref="Off"/> hides them; absent means on.</summary>
-    public const string PreferenceKey = "OrePatterns";
+    public const string PreferenceKey = PrefKeys.OrePatterns;
 
     /// <summary>Stored values of <see cref="PreferenceKey"/>.</summary>
     public const int On = 1, Off = 0;
