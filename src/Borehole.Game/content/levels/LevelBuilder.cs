@@ -19,14 +19,15 @@ namespace Borehole.Game.Content.Levels;
 public static class LevelBuilder
 {
     /// <summary>
-    /// Loads the rules of <paramref name="levelName"/> (a bad file throws <see cref="RulesFileException"/>)
+    /// Loads the rules of <paramref name="levelName"/> (a bad file throws <see cref="RulesFileException"/>),
+    /// with the ore patterns as the player's preference has them (<see cref="OrePatterns.PreferenceKey"/>),
     /// and makes the scene's light, collision matrix, movement system, input, resource catalogue,
     /// balances (a new player has none) and money popups.
     /// </summary>
     public static LevelParts Begin(World world, string levelName)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var rules = new MapRulesLoader().LoadLevel(levelName);
+        var rules = new MapRulesLoader(orePatterns: OrePatterns.IsOn(world.Preferences)).LoadLevel(levelName);
         var parts = new LevelParts(world, rules);
         LevelLayers.Apply(world);
 
@@ -72,7 +73,7 @@ public static class LevelBuilder
     /// <summary>The grass strip above the map, the drill's gantry and the boarding zone.</summary>
     public static void AddSurface(LevelParts parts)
     {
-        var surface = LevelSurface.Build();
+        var surface = LevelSurface.Build(parts.rules.surface);
         parts.surface = surface;
         // The boarding jump starts: the menu gives way to the dive, and so do the last dive's results, which
         // hold the pointer but not the keys: their OK would bring the menu back over the dive.
@@ -103,7 +104,7 @@ public static class LevelBuilder
     /// <summary>The camera rig, following the character in the walking view; the HUD's pointers measure from the drill through it.</summary>
     public static void AddCamera(LevelParts parts)
     {
-        var camera = CameraRig.Build((parts.character ?? throw Missing("character")).transform);
+        var camera = CameraRig.Build((parts.character ?? throw Missing("character")).transform, parts.rules.surface);
         parts.camera = camera;
         if (parts.hudRoot?.GetComponent<UI.PointerSystem>() is { } pointers)
         {

@@ -66,6 +66,8 @@ public static class LevelUnderground
             sizeX = map.sizeX,
             sizeY = map.sizeY,
             noiseScale = map.noiseScale,
+            noiseScaleY = map.noiseScaleY,
+            simplifyEpsilonPercent = map.simplifyEpsilonPercent,
             terrainMultiplier = map.terrainMultiplier,
             terrainsParent = terrains,
             backGroundTemplate = BackdropTemplate(),
