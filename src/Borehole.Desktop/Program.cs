@@ -89,6 +89,11 @@ public static class Program
             world.Log($"borehole: {e.Message}");
             return ExitFailure;
         }
+        catch (Exception e)
+        {
+            // The game itself failed (not one component's hook, which the world logs and skips).
+            return CrashReport.Report(world, e);
+        }
         finally
         {
             world.ClosePreferences();
@@ -146,7 +151,7 @@ public static class Program
         int code;
         if (options.headless)
         {
-            HeadlessRun.Run(world, bot, options.frameLimit);
+            HeadlessRun.Run(world, bot, options.frameLimit, options.crashAtFrame);
             code = 0;
         }
         else
@@ -170,7 +175,7 @@ public static class Program
     private static int RunWindow(World world, DesktopOptions options, BotPlayer? bot)
     {
         var app = new DesktopApp(options) { notice = StartupNotice.ForStore(world.Preferences.Notice, world.AppLog.FilePath) };
-        int code = app.Run(() => new WorldContent(world) { bot = bot });
+        int code = app.Run(() => new WorldContent(world) { bot = bot, crashAtFrame = options.crashAtFrame });
         return code != 0 ? code : FaultCode(world, counted: options.frameLimit is not null);
     }
 

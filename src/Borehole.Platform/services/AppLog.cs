@@ -61,9 +61,10 @@ public sealed class AppLog
 
     /// <summary>
     /// Writes one line. Line breaks inside <paramref name="text"/> are replaced by spaces so that one
-    /// call stays one line in the file.
+    /// call stays one line in the file. With <paramref name="toStderr"/> false the line goes to the
+    /// file (and <see cref="RecentLines"/>) only: details the player need not see on the console.
     /// </summary>
-    public void Line(string text)
+    public void Line(string text, bool toStderr = true)
     {
         ArgumentNullException.ThrowIfNull(text);
         string line = text.Contains('\n') || text.Contains('\r')
@@ -76,7 +77,7 @@ public sealed class AppLog
             if (_recent.Count > RecentCapacity)
                 _recent.Dequeue();
 
-            if (_writeToStderr)
+            if (_writeToStderr && toStderr)
                 Console.Error.WriteLine(line);
 
             if (_filePath is not null)
