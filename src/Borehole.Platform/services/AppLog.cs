@@ -47,6 +47,9 @@ public sealed class AppLog
     /// <summary>Raised after every line is written, with the line's text; called on the logging thread.</summary>
     public event Action<string>? OnLine;
 
+    /// <summary>Handlers subscribed to <see cref="OnLine"/>.</summary>
+    public int lineHandlerCount => OnLine?.GetInvocationList().Length ?? 0;
+
     /// <summary>Full path of the log file, or null when the log is not written to disk.</summary>
     public string? FilePath
     {

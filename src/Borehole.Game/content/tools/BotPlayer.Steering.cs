@@ -26,6 +26,20 @@ public sealed partial class BotPlayer
     private float _unstickUntil;
     private Vector2 _unstick;
     private int _unsticks;
+    private FuelSystem? _fuel;
+    private float _lastFuel;
+    private float _lastBurnTime;
+    private int _wanders;
+
+    /// <summary>Seconds without carving (no fuel burnt) after which the bot wanders off to find ground.</summary>
+    public const float IdleSeconds = 4f;
+
+    // Fuel burns only while the drill carves: in a dug-out pocket the dive would never end, so the
+    // bot tries every way out in turn, upwards included, until it digs again.
+    private static readonly Vector2[] s_ways =
+    [
+        new(1f, -1f), new(-1f, -1f), new(1f, 0f), new(-1f, 0f), new(1f, 1f), new(-1f, 1f), new(0f, 1f), new(0f, -1f),
+    ];
 
     /// <summary>Puts the bot's finger on the joystick for the rest of the scene: it walks, then steers the dive.</summary>
     private void Steer(LevelManager level)
@@ -35,6 +49,9 @@ public sealed partial class BotPlayer
         _unsticks = 0;
         _lastMoveTime = world.Time.time;
         _unstickUntil = 0f;
+        _fuel = null;
+        _lastBurnTime = world.Time.time;
+        _wanders = 0;
         var input = InputSystem.instance;
         if (input is null) return;
         var drill = world.FindFirstObjectOfType<DrillProperties>(includeInactive: true);
@@ -52,6 +69,26 @@ public sealed partial class BotPlayer
         {
             _lastMoveAt = at;
             _lastMoveTime = now;
+        }
+        if (_fuel is null || !_fuel.IsAlive())
+        {
+            _fuel = drill.GetComponentInParent<FuelSystem>() ?? world.FindFirstObjectOfType<FuelSystem>();
+            _lastFuel = _fuel?.capacity ?? 0f;
+        }
+        if (_fuel is not null && _fuel.capacity < _lastFuel - 1e-4f)
+        {
+            _lastFuel = _fuel.capacity;
+            _lastBurnTime = now;
+            _wanders = 0;
+        }
+        if (now - _lastBurnTime > IdleSeconds && now >= _unstickUntil)
+        {
+            _unstick = Vector2.Normalize(s_ways[_wanders % s_ways.Length]);
+            _wanders++;
+            // Each way is kept a little longer than the last, so a far wall is reached too.
+            _unstickUntil = now + 1f + 0.25f * _wanders;
+            _lastBurnTime = now;
+            _target = null;
         }
         else if (now - _lastMoveTime > StuckSeconds && now >= _unstickUntil)
         {
