@@ -41,6 +41,13 @@ public sealed partial class BotPlayer
         new(1f, -1f), new(-1f, -1f), new(1f, 0f), new(-1f, 0f), new(1f, 1f), new(-1f, 1f), new(0f, 1f), new(0f, -1f),
     ];
 
+    /// <summary>
+    /// When set, the dives are steered by this instead of the bot's own choice: asked once per frame
+    /// of a dive for the joystick's direction (a random or hostile player in robustness runs).
+    /// Walking to the drill and the buttons stay the bot's.
+    /// </summary>
+    public Func<Vector2>? diveSteering;
+
     /// <summary>Puts the bot's finger on the joystick for the rest of the scene: it walks, then steers the dive.</summary>
     private void Steer(LevelManager level)
     {
@@ -63,6 +70,7 @@ public sealed partial class BotPlayer
     {
         if (level.ending) return null;
         if (!level.modeChanged || drill is null) return new Vector2(0f, -1f);
+        if (diveSteering is not null) return diveSteering();
         Vector3 at = drill.circleClipper.transform.position;
         float now = world.Time.time;
         if (Vector3.DistanceSquared(at, _lastMoveAt) > 0.09f)
