@@ -13,12 +13,16 @@ public sealed partial class DrillGenerator
     /// both in whole degrees (seven threads sit at multiples of 51°); a single cone's threads sit at
     /// exact multiples of 360 ÷ spirals. Fuel cells sit at exact multiples of 360 ÷ fuelcells.
     /// A missing template leaves its parts out; a model without a hub keeps its cones still on the root.
+    /// Each count is held to <see cref="MaxParts"/>.
     /// </summary>
     public void Generate()
     {
         var hubTransform = FindHub();
         Clear(hubTransform);
         var root = gameObject;
+        int cones = Math.Min(this.cones, MaxParts);
+        int spirals = Math.Min(this.spirals, MaxParts);
+        int fuelcells = Math.Min(this.fuelcells, MaxParts);
         if (cones > 1)
         {
             // Level data owes the model a hub; without one the holders sit on the root and do not orbit.

@@ -19,6 +19,13 @@ public sealed partial class DrillGenerator : Component
     /// <summary>Degrees a second a spinning part turns at <see cref="speed"/> 1 (it turns backwards about its up axis).</summary>
     public const float SpinRate = -900f;
 
+    /// <summary>
+    /// Most cones, threads per cone and fuel cells a build makes, whatever the counts say (the shop's
+    /// highest levels stay well below it): a count that only a damaged store can give, such as the
+    /// fuel cells of a tank of billions, builds this many.
+    /// </summary>
+    public const int MaxParts = 16;
+
     /// <summary>Number of cones: more than one puts them on holders round the hub.</summary>
     public int cones;
 

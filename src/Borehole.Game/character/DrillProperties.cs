@@ -29,7 +29,7 @@ public sealed class DrillProperties : Component
     /// <summary>Turning rate while drilling; level data.</summary>
     public float speedRotating = 6f;
 
-    /// <summary>Cone + spiral + spike multipliers, from the first frame on.</summary>
+    /// <summary>Cone + spiral + spike multipliers, from the first frame on; finite (held to the float range).</summary>
     public float power;
 
     /// <summary>The level's map generator; its finished map parts go to the clipper. Level data.</summary>
@@ -65,6 +65,9 @@ public sealed class DrillProperties : Component
     public void InitializeDrills(StatMultiplier? statMultiplier = null)
     {
         power = Value(coneMultiplier) + Value(spiralMultiplier) + Value(spikeMultiplier);
+        // Huge saved stats may add up past the float range; an infinite power against the side
+        // walls' infinite resistance would give a NaN thrust.
+        if (power > float.MaxValue) power = float.MaxValue;
         var store = world.Preferences;
         int cones = ModelLevel(store.GetInt(PrefKeys.Level(nameof(ConeMultiplier)), 0));
         int spikes = ModelLevel(store.GetInt(PrefKeys.Level(nameof(SpikeMultiplier)), 0));

@@ -18,8 +18,17 @@ public abstract class StatMultiplier : Component
 
     public float Multiplier => multiplier;
 
-    /// <summary><see cref="multiplier"/> = the saved float under <paramref name="name"/>, or its current value when none is saved.</summary>
-    public void Load(string name) => multiplier = world.Preferences.GetFloat(name, multiplier);
+    /// <summary>
+    /// <see cref="multiplier"/> = the saved float under <paramref name="name"/>, or its current value
+    /// when none is saved. Upgrades only ever save finite values of 0 or more: anything else (NaN, an
+    /// infinity, a negative number) comes from a damaged store and is read as missing, since it would
+    /// wreck the drill (a NaN power throws it out of the world, a NaN tank never runs dry).
+    /// </summary>
+    public void Load(string name)
+    {
+        float saved = world.Preferences.GetFloat(name, multiplier);
+        if (float.IsFinite(saved) && saved >= 0f) multiplier = saved;
+    }
 
     /// <summary>Adds <paramref name="amount"/>, saves the new value under <paramref name="name"/>, then raises <see cref="OnMultiplierChanged"/>.</summary>
     public virtual void IncreaseBy(float amount, string name)

@@ -7,6 +7,9 @@ namespace Borehole.Platform.Host;
 /// world current on the creating thread, so set-up code can make objects right away.
 /// Without a data folder the preference store lives in a throwaway folder that
 /// <see cref="Dispose"/> removes; the log stays off stderr (a failing hook fails the frame instead).
+/// Background tasks that routines wait for are awaited in lockstep (<see cref="WorldTime.lockstepTasks"/>),
+/// so a run advances by the same frames whatever the machine's load; a test of the free-running
+/// behaviour switches it off.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -18,6 +21,7 @@ public sealed class HeadlessHost : IDisposable
         FrameTime = frameTime;
         World = new World();
         World.Time.fixedDeltaTime = fixedStep;
+        World.Time.lockstepTasks = true;
         World.Random = new Services.RandomSource(seed);
         World.AppLog = new Services.AppLog(dataFolder, writeToStderr: false);
         _ownsDataFolder = dataFolder is null;

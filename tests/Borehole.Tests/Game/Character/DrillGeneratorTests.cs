@@ -82,6 +82,7 @@ public class DrillGeneratorTests : IDisposable
     [InlineData(1, 10, 1, 1, 1, 9)]
     [InlineData(1, 12, 1, 1, 1, 9)] // more spikes than positions: still every position but the first, no endless loop
     [InlineData(0, 1, 0, 1, 0, 0)] // no cones asked for: still the one-cone layout; no spirals, no teeth
+    [InlineData(5_000_000, 0, 5_000_000, DrillGenerator.MaxParts, DrillGenerator.MaxParts, 0)] // absurd counts build a bounded model
     public void Initialize_builds_the_counts_passed_in(int cones, int spikes, int spirals, int conesBuilt, int spiralsPerCone, int teethPerSpiral)
     {
         _drill.Initialize(cones, spikes, spirals);

@@ -42,6 +42,27 @@ public class DrillPropertiesTests
         Assert.Equal((3, 3, 2), Counts(rig.model));
     }
 
+    [Theory]
+    // A store edited by hand or damaged on disk: such a value is read as missing.
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    [InlineData(-2f)]
+    public void A_damaged_saved_stat_reads_as_missing_so_the_drill_keeps_a_sound_power_and_tank(float damaged)
+    {
+        var store = _host.World.Preferences;
+        foreach (string key in new[] { PrefKeys.ConeMultiplier, PrefKeys.SpikeMultiplier, PrefKeys.SpiralMultiplier, PrefKeys.FuelMultiplier })
+            store.SetFloat(key, damaged);
+
+        var rig = new DrillRig(Vector3.Zero);
+        _host.Frame();
+
+        Assert.Equal(3f, rig.properties.power);
+        Assert.Equal(1f, rig.fuel.multiplier);
+        // Left as it is: the next upgrade writes a sound value over it.
+        Assert.Equal(damaged, store.GetFloat(PrefKeys.FuelMultiplier));
+    }
+
     [Fact]
     public void Raising_a_power_stat_saves_it_under_its_class_name_and_rebuilds_every_model()
     {

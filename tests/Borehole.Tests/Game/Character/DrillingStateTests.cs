@@ -1,5 +1,6 @@
 using System.Numerics;
 using Borehole.Game.Character;
+using Borehole.Game.Flow;
 using Borehole.Game.Worldgen;
 using Borehole.Platform.Core;
 using Borehole.Platform.Host;
@@ -56,6 +57,22 @@ public class DrillingStateTests
 
         Assert.IsType<DrillingState>(rig.state);
         Near(new Vector3(0, thrust * Step, 0), rig.drill.body.velocity, 1e-3f);
+    }
+
+    [Fact]
+    public void A_drill_of_overflowing_power_pushing_into_unbreakable_ground_stands_still()
+    {
+        // Each stat is finite, but their sum is not; the side walls' resistance is infinite.
+        foreach (string key in new[] { PrefKeys.ConeMultiplier, PrefKeys.SpikeMultiplier, PrefKeys.SpiralMultiplier })
+            _host.World.Preferences.SetFloat(key, float.MaxValue);
+        DiveRig rig = Drilling(new Vector3(0, -5, 0), float.PositiveInfinity);
+        Assert.True(float.IsFinite(rig.drill.properties.power));
+        Stick(rig, Hold(new Vector2(0, 1)));
+
+        _host.Frames(5);
+
+        Assert.Equal(Vector3.Zero, rig.drill.body.velocity);
+        Near(new Vector3(0, -5, 0), rig.drill.body.position);
     }
 
     [Fact]

@@ -72,6 +72,15 @@ public class FuelSystemTests
     }
 
     [Fact]
+    public void A_huge_fuel_stat_fills_the_tank_but_shows_a_bounded_number_of_cells()
+    {
+        Build(fuel: 3e9f);
+
+        Assert.Equal(3e9f, _fuel.capacity);
+        Assert.Equal(DrillGenerator.MaxParts, _rig.model.Fuel.Count);
+    }
+
+    [Fact]
     public void Fuel_burns_only_while_carving_and_for_a_fifth_of_a_second_after_the_last_block()
     {
         Build(fuel: 35f);

@@ -64,6 +64,8 @@ public class RoutineTests
     public async Task A_task_is_awaited_and_the_routine_resumes_on_the_loop_thread()
     {
         var (host, runner) = Setup();
+        // Free running: the frames go on while the task waits for the gate.
+        host.World.Time.lockstepTasks = false;
         var gate = new TaskCompletionSource();
         int resumedOn = -1;
         var work = Task.Run(() => gate.Task.Wait());
