@@ -30,6 +30,7 @@ public sealed partial class BotPlayer
     private float _lastFuel;
     private float _lastBurnTime;
     private int _wanders;
+    private bool _underway;
 
     /// <summary>Seconds without carving (no fuel burnt) after which the bot wanders off to find ground.</summary>
     public const float IdleSeconds = 4f;
@@ -59,6 +60,7 @@ public sealed partial class BotPlayer
         _fuel = null;
         _lastBurnTime = world.Time.time;
         _wanders = 0;
+        _underway = false;
         var input = InputSystem.instance;
         if (input is null) return;
         var drill = world.FindFirstObjectOfType<DrillProperties>(includeInactive: true);
@@ -73,6 +75,12 @@ public sealed partial class BotPlayer
         if (diveSteering is not null) return diveSteering();
         Vector3 at = drill.circleClipper.transform.position;
         float now = world.Time.time;
+        if (!_underway)
+        {
+            // The walk to the drill burns nothing: the time without carving counts from the dive's start.
+            _underway = true;
+            _lastBurnTime = now;
+        }
         if (Vector3.DistanceSquared(at, _lastMoveAt) > 0.09f)
         {
             _lastMoveAt = at;
