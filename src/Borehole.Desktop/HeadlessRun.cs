@@ -24,7 +24,7 @@ public static class HeadlessRun
         ArgumentNullException.ThrowIfNull(world);
         var loop = new GameLoop(world);
         long frames = 0;
-        while ((bot is null || !bot.finished) && (frameLimit is null || frames < frameLimit))
+        while ((bot is null || !bot.finished) && !world.QuitRequested && (frameLimit is null || frames < frameLimit))
         {
             loop.Tick(FrameTime);
             frames++;

@@ -3,7 +3,6 @@ using Borehole.Game.Character;
 using Borehole.Game.Content.Hud;
 using Borehole.Game.Content.Rules;
 using Borehole.Game.Economy;
-using Borehole.Game.Worldgen;
 using Borehole.Platform.Core;
 using Borehole.Platform.Mathematics;
 using Borehole.Platform.Render;
@@ -75,8 +74,16 @@ public static class LevelBuilder
     {
         var surface = LevelSurface.Build();
         parts.surface = surface;
-        // The boarding jump starts: the menu gives way to the dive.
-        if (parts.hud is { } hud) surface.zoneEvents.OnEnter.Add(new SceneAction(hud, () => hud.SetActiveMenu(false)));
+        // The boarding jump starts: the menu gives way to the dive, and so do the last dive's results, which
+        // hold the pointer but not the keys: their OK would bring the menu back over the dive.
+        if (parts.hud is { } hud)
+        {
+            surface.zoneEvents.OnEnter.Add(new SceneAction(hud, () =>
+            {
+                hud.SetActiveMenu(false);
+                hud.levelFinishedPanel.SetActive(false);
+            }));
+        }
     }
 
     /// <summary>The drill waiting in its gantry, and the stand's display copy of its model on the display spot (until a stand takes it).</summary>
