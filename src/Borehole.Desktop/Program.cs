@@ -100,6 +100,11 @@ public static class Program
             world.Log($"borehole: {e.Message}");
             return ExitFailure;
         }
+        catch (Exception e)
+        {
+            // The game itself failed (not one component's hook, which the world logs and skips).
+            return CrashReport.Report(world, e);
+        }
         finally
         {
             world.ClosePreferences();
@@ -157,7 +162,7 @@ public static class Program
         int code;
         if (options.headless)
         {
-            HeadlessRun.Run(world, bot, options.frameLimit);
+            HeadlessRun.Run(world, bot, options.frameLimit, options.crashAtFrame);
             code = 0;
         }
         else
@@ -183,7 +188,7 @@ public static class Program
         var app = new DesktopApp(options) { notice = StartupNotice.ForStore(world.Preferences.Notice, world.AppLog.FilePath) };
         // A counted run or a bot's is a measurement: the player's window is theirs to keep.
         bool person = bot is null && options.frameLimit is null;
-        int code = app.Run(() => new WorldContent(world) { bot = bot, rememberWindow = person });
+        int code = app.Run(() => new WorldContent(world) { bot = bot, rememberWindow = person, crashAtFrame = options.crashAtFrame });
         return code != 0 ? code : FaultCode(world, counted: options.frameLimit is not null);
     }
 

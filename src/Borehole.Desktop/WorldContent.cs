@@ -39,6 +39,9 @@ public sealed class WorldContent : IDesktopContent, IDisposable
 
     public GameLoop loop { get; }
 
+    /// <summary>The hidden --crash-at-frame: the frame after which the game fails on purpose; null for none.</summary>
+    public int? crashAtFrame { get; init; }
+
     public void Tick(float frameTime)
     {
         FollowWindowMode();
@@ -47,6 +50,7 @@ public sealed class WorldContent : IDesktopContent, IDisposable
         // The bot's fingers are the only ones on the screen while it plays.
         if (bot is null) DesktopInput.Feed(world.Input, height);
         loop.Tick(frameTime);
+        CrashReport.ThrowIfAsked(world, crashAtFrame);
     }
 
     /// <summary>The world's own wish (<c>world.Time.targetFrameRate</c>), which its components may change.</summary>
