@@ -56,6 +56,8 @@ public sealed class DiveBench : IBenchmark
         world.Preferences.SetFloat(PrefKeys.FuelMultiplier, 1000f);
         LevelParts level = null!;
         host.Register(Level1Scene.Name, w => level = Level1Scene.Build(w));
+        // The pipe station stands empty, so the walk goes straight past the selling yard to the drill.
+        world.Preferences.SetString(LevelScene.SellingYard(Level1Scene.Name, null).stackName, "");
         host.LoadScene(Level1Scene.Name);
         var clock = Stopwatch.StartNew();
         while (!(level.character!.gameObject.activeSelf && level.mapGenerator!.generated))

@@ -157,6 +157,12 @@ public sealed class DesktopOptions
     /// <summary>Dives the built-in player plays before the program exits; null for a person at the controls.</summary>
     public int? botDives { get; private set; }
 
+    /// <summary>
+    /// Frame after which the game fails on purpose, to test what a crash does (the hidden
+    /// --crash-at-frame, left out of the usage text); null for a normal run.
+    /// </summary>
+    public int? crashAtFrame { get; private set; }
+
     /// <summary>True when a tool scene is asked for in place of the game.</summary>
     public bool toolScene => showcase || carveDemo || backpackDemo || pipeDemo || upgradeDemoView is not null || modelDemo || sandbox || hudDemo is not null;
 
@@ -270,7 +276,7 @@ public sealed class DesktopOptions
                         return false;
                     break;
                 case "--width" or "--height" or "--frames" or "--seed" or "--screenshot" or "--data-dir" or "--check-rules" or "--hud-demo"
-                    or "--level" or "--bot" or "--lang" or "--export-sounds":
+                    or "--level" or "--bot" or "--lang" or "--crash-at-frame" or "--export-sounds":
                     // A following option is not a value: "--screenshot --frames 5" lacks the path.
                     string? value = inline
                         ?? (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null);
@@ -346,6 +352,9 @@ public sealed class DesktopOptions
             case "--bot":
                 botDives = ParseInt(name, value, 1, 1_000_000, ref error);
                 break;
+            case "--crash-at-frame":
+                crashAtFrame = ParseInt(name, value, 1, int.MaxValue, ref error);
+                break;
             case "--lang":
                 if (value is "en" or "zh") language = value;
                 else error = $"--lang wants en or zh, not '{value}'";
@@ -387,5 +396,5 @@ public sealed class DesktopOptions
 
     private static bool IsKnown(string name) => name is "--help" or "-h" or "--fullscreen" or "--showcase" or "--carve-demo" or "--backpack-demo" or "--model-demo" or "--pipe-demo" or "--upgrade-demo" or "--sandbox" or "--width"
         or "--height" or "--frames" or "--seed" or "--screenshot" or "--data-dir" or "--check-rules" or "--hud-demo"
-        or "--level" or "--bot" or "--headless" or "--lang" or "--export-sounds";
+        or "--level" or "--bot" or "--headless" or "--lang" or "--crash-at-frame" or "--export-sounds";
 }

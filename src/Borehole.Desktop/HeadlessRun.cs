@@ -16,9 +16,10 @@ public static class HeadlessRun
     /// <summary>
     /// Runs <paramref name="world"/> (its first scene already asked for) until <paramref name="bot"/>
     /// is finished or <paramref name="frameLimit"/> frames have run; with neither, until the process is
-    /// stopped. Returns the frames run.
+    /// stopped. Returns the frames run. An exception that escapes a frame ends the run and is thrown
+    /// on; <paramref name="crashAtFrame"/> makes one on purpose (see <see cref="CrashReport.ThrowIfAsked"/>).
     /// </summary>
-    public static long Run(World world, BotPlayer? bot, int? frameLimit)
+    public static long Run(World world, BotPlayer? bot, int? frameLimit, int? crashAtFrame = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         var loop = new GameLoop(world);
@@ -27,6 +28,7 @@ public static class HeadlessRun
         {
             loop.Tick(FrameTime);
             frames++;
+            CrashReport.ThrowIfAsked(world, crashAtFrame);
         }
         return frames;
     }

@@ -103,6 +103,11 @@ public static class Program
             world.Log($"borehole: {e.Message}");
             return ExitFailure;
         }
+        catch (Exception e)
+        {
+            // The game itself failed (not one component's hook, which the world logs and skips).
+            return CrashReport.Report(world, e);
+        }
         finally
         {
             world.ClosePreferences();
@@ -161,7 +166,7 @@ public static class Program
         int code;
         if (options.headless)
         {
-            HeadlessRun.Run(world, bot, options.frameLimit);
+            HeadlessRun.Run(world, bot, options.frameLimit, options.crashAtFrame);
             code = 0;
         }
         else
@@ -192,7 +197,7 @@ public static class Program
             // The device opens with the window; a machine without one plays silent.
             var audio = RaylibAudio.TryOpen(world.Log);
             if (audio is not null) world.Audio = audio;
-            return new WorldContent(world) { bot = bot, rememberWindow = person, audio = audio };
+            return new WorldContent(world) { bot = bot, rememberWindow = person, audio = audio, crashAtFrame = options.crashAtFrame };
         });
         return code != 0 ? code : FaultCode(world, counted: options.frameLimit is not null);
     }

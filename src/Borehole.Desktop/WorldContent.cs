@@ -42,6 +42,9 @@ public sealed class WorldContent : IDesktopContent, IDisposable
     /// <summary>The sound device the world plays through, or null when it runs silent; closed with the content.</summary>
     public RaylibAudio? audio { get; init; }
 
+    /// <summary>The hidden --crash-at-frame: the frame after which the game fails on purpose; null for none.</summary>
+    public int? crashAtFrame { get; init; }
+
     public void Tick(float frameTime)
     {
         FollowWindowMode();
@@ -51,6 +54,7 @@ public sealed class WorldContent : IDesktopContent, IDisposable
         if (bot is null) DesktopInput.Feed(world.Input, height);
         loop.Tick(frameTime);
         audio?.Update();
+        CrashReport.ThrowIfAsked(world, crashAtFrame);
     }
 
     /// <summary>The world's own wish (<c>world.Time.targetFrameRate</c>), which its components may change.</summary>
