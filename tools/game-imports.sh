@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Which folders of src/Borehole.Game use which others, read from their `using` lines and from names
-# written out in full (Borehole.Game.X.Y).
+# written out in full (Borehole.Game.X.Y, or a namespace of another name declared in a folder).
 #   tools/game-imports.sh                 one line per pair, "from -> to  (files)"
 #   tools/game-imports.sh --loops         folders that import each other, directly or round a cycle
 #   ... --except FILE [--except FILE]     leave out what FILE (a path under src/Borehole.Game) imports
@@ -21,11 +21,23 @@ done
 # Folder of a namespace: Borehole.Game.Content.Hud -> content/hud, Borehole.Game.Worldgen -> worldgen.
 folder_of() { echo "$1" | sed -E 's/^Borehole\.Game\.//' | tr '[:upper:]' '[:lower:]' | tr '.' '/'; }
 
+# Namespaces that do not follow the folders (the analytics events keep the name their readers know):
+# "namespace folder" for every such namespace declared under src/Borehole.Game.
+foreign=$(
+  find . -name '*.cs' -not -path './bin/*' -not -path './obj/*' | sort | while read -r file; do
+    ns=$(sed -nE 's/^namespace ([A-Za-z0-9_.]+).*/\1/p' "$file" | head -1)
+    case "$ns" in ''|Borehole.Game|Borehole.Game.*) ;; *) echo "$ns $(dirname "${file#./}")" ;; esac
+  done | sort -u
+)
+
 edges=$(
   find . -name '*.cs' -not -path './bin/*' -not -path './obj/*' | sort | while read -r file; do
     file=${file#./}
     for skip in "${except[@]+"${except[@]}"}"; do [ "$file" = "$skip" ] && continue 2; done
     from=$(dirname "$file")
+    while read -r ns to; do
+      [ -n "$ns" ] && [ "$to" != "$from" ] && grep -qE "(^|[^A-Za-z0-9_.])${ns//./\\.}([^A-Za-z0-9_]|$)" "$file" && echo "$from $to $file"
+    done <<< "$foreign"
     grep -ohE 'Borehole\.Game(\.[A-Z][A-Za-z]*)+' "$file" | sort -u | while read -r ns; do
       # A name written out in full ends in a type (Borehole.Game.UI.GlobalUI): keep the longest prefix that is a folder.
       to=$(folder_of "$ns")
@@ -34,7 +46,7 @@ edges=$(
       done
       if [ -n "$to" ] && [ "$to" != "$from" ]; then echo "$from $to $file"; fi
     done
-  done
+  done | sort -u
 )
 
 if [ "$mode" = list ]; then

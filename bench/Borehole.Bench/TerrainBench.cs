@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Borehole.Game.Content.Rules;
 using Borehole.Game.Terrain;
 using Borehole.Platform.Core;
 using Borehole.Platform.Host;
@@ -8,7 +9,8 @@ namespace Borehole.Bench;
 
 /// <summary>
 /// Carving: one cut of a drill capsule over 2 × 2 blocks, one drill step through three terrains, one block
-/// polygon's simplification and triangulation, and what the drill's clipper allocates per step.
+/// polygon's simplification and triangulation, the mesh vertices a tunnel leaves with the first level's
+/// simplification tolerance against none, and what the drill's clipper allocates per step.
 /// </summary>
 public sealed class TerrainBench : IBenchmark
 {
@@ -22,6 +24,11 @@ public sealed class TerrainBench : IBenchmark
         if (report.Wants("clip.execute")) report.Figure("clip.execute", ExecuteMs(), "ms");
         if (report.Wants("clip.step")) report.Figure("clip.step", StepMs(locked: false, out _), "ms");
         if (report.Wants("clip.rebuild")) report.Figure("clip.rebuild", RebuildMs(), "ms");
+        if (report.Wants("clip.vertices"))
+        {
+            float tolerance = new MapRulesLoader().LoadLevel("level1").map.simplifyEpsilonPercent;
+            report.Figure("clip.vertices", VerticesRatio(tolerance), "ratio");
+        }
         if (report.Wants("clip.alloc"))
         {
             StepMs(locked: true, out double bytes);
@@ -105,6 +112,65 @@ public sealed class TerrainBench : IBenchmark
         return Median(samples.Skip(200));
     }
 
+    /// <summary>
+    /// Mesh vertices of the blocks a tunnel cut, simplified at <paramref name="tolerancePercent"/> of a
+    /// block, over the same blocks' vertices unsimplified. Blocks the tunnel never reached keep their four
+    /// corners either way and are left out, so they do not water the figure down.
+    /// </summary>
+    private static double VerticesRatio(float tolerancePercent)
+    {
+        (int[] simplified, _) = TunnelVertices(tolerancePercent);
+        (int[] raw, bool[] cut) = TunnelVertices(0f);
+        long a = 0, b = 0;
+        for (int i = 0; i < raw.Length; i++)
+        {
+            if (!cut[i]) continue;
+            a += simplified[i];
+            b += raw[i];
+        }
+
+        return (double)a / b;
+    }
+
+    /// <summary>
+    /// Mesh vertices of every block of a 40 × 60-block terrain after a winding 2,000-step tunnel, and which blocks it cut, (the drill's
+    /// capsule, 0.15 units a step, turning as a player steers), with blocks simplified at
+    /// <paramref name="tolerancePercent"/> of a block.
+    /// </summary>
+    private static (int[] vertices, bool[] cut) TunnelVertices(float tolerancePercent)
+    {
+        using var host = new HeadlessHost(0.02f, 0.02f);
+        DestructibleTerrain terrain = Terrain(40, 60, Vector3.Zero, 0, 0, shaped: false, tolerancePercent);
+        var clip = new Capsule();
+        var at = new Vector2(20f, 58f);
+        float heading = -MathF.PI / 2f;
+        for (int step = 0; step < 2000; step++)
+        {
+            heading += 0.09f * MathF.Sin(step * 0.023f) + 0.05f * MathF.Sin(step * 0.0071f);
+            var next = at + Step * new Vector2(MathF.Cos(heading), MathF.Sin(heading));
+            if (next.X < 2f || next.X > 38f || next.Y < 2f || next.Y > 58f)
+            {
+                heading += MathF.PI * 0.75f;
+                continue;
+            }
+
+            clip.Set(at, next);
+            terrain.ExecuteClip(clip, false);
+            at = next;
+        }
+
+        var vertices = new int[terrain.blocks.Count];
+        var cut = new bool[terrain.blocks.Count];
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            DestructibleBlock block = terrain.blocks[i];
+            vertices[i] = block.hasMesh ? block.mesh.vertexCount : 0;
+            cut[i] = block.Polygons.Count != 1 || block.Polygons[0].Count != 4;
+        }
+
+        return (vertices, cut);
+    }
+
     /// <summary>Simplification and triangulation of a 40-point block polygon (a full block with a ragged bite).</summary>
     private static double RebuildMs()
     {
@@ -137,14 +203,14 @@ public sealed class TerrainBench : IBenchmark
         }, runs: 9, repeat: 2000);
     }
 
-    private static DestructibleTerrain Terrain(int resX, int resY, Vector3 at, int id, int terrainId, bool shaped)
+    private static DestructibleTerrain Terrain(int resX, int resY, Vector3 at, int id, int terrainId, bool shaped, float tolerancePercent = 1f)
     {
         var go = new GameObject("Terrain");
         go.transform.position = at;
         DestructibleTerrain terrain = go.AddComponent<DestructibleTerrain>();
         terrain.resolutionX = resX;
         terrain.resolutionY = resY;
-        terrain.simplifyEpsilonPercent = 1f;
+        terrain.simplifyEpsilonPercent = tolerancePercent;
         terrain.TerrainID = terrainId;
         terrain.terrainData = new TerrainData(id, 1f + id * 0.1f);
         if (!shaped)

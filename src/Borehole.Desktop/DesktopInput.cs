@@ -29,6 +29,30 @@ public static class DesktopInput
             input.PointerMove(position);
         (float h, float v) = Axes();
         input.SetAxes(h, v);
+        Buttons(input);
+    }
+
+    /// <summary>
+    /// The menu buttons: Esc and a gamepad's Start pause (<see cref="InputState.Pause"/>); Enter,
+    /// Space and the gamepad's A confirm (<see cref="InputState.Submit"/>); the gamepad's B goes
+    /// back (<see cref="InputState.Cancel"/>); the arrows and the d-pad move (<see cref="InputState.Up"/>, …).
+    /// </summary>
+    public static void Buttons(InputState input)
+    {
+        bool pad = Raylib.IsGamepadAvailable(0);
+        Report(input, InputState.Pause, Raylib.IsKeyPressed(KeyboardKey.Escape) || (pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight)));
+        Report(input, InputState.Submit, Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)
+            || Raylib.IsKeyPressed(KeyboardKey.Space) || (pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown)));
+        Report(input, InputState.Cancel, pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight));
+        Report(input, InputState.Up, Raylib.IsKeyPressed(KeyboardKey.Up) || (pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceUp)));
+        Report(input, InputState.Down, Raylib.IsKeyPressed(KeyboardKey.Down) || (pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceDown)));
+        Report(input, InputState.Left, Raylib.IsKeyPressed(KeyboardKey.Left) || (pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceLeft)));
+        Report(input, InputState.Right, Raylib.IsKeyPressed(KeyboardKey.Right) || (pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceRight)));
+    }
+
+    private static void Report(InputState input, string button, bool pressed)
+    {
+        if (pressed) input.PressButton(button);
     }
 
     /// <summary>Left/right and down/up in [−1, 1]: the keys when any is held, else the gamepad's left stick.</summary>

@@ -25,6 +25,8 @@ public sealed class DesktopOptions
           --data-dir DIR     folder for saved progress, logs and screenshots
                              (default $XDG_DATA_HOME/borehole, else ~/.local/share/borehole)
           --seed N           seed of the game's random values, for a reproducible run
+          --lang en|zh       show the texts in English or Chinese (the default) for this run; the
+                             settings in the pause menu choose it for good
           --level NAME       open that level scene (Level1, Level2, ...) instead of the saved one
           --headless         run the game without a window, at fixed steps as fast as the machine goes
                              (until --frames or the bot is done; no display needed)
@@ -41,7 +43,8 @@ public sealed class DesktopOptions
                              drag pan, the buttons switch to digging and zoom; optionally start
                              looking at (X, Y) from D units away
           --hud-demo WHAT    show the level HUD driven as the game does: WHAT is "loading"
-                             (the loading screen) or "results" (the results of a sample dive)
+                             (the loading screen), "results" (the results of a sample dive),
+                             "pause" or "settings" (the pause menu or its settings over a dive)
           --model-demo       show the drill's model at a few upgrade counts and the character
                              standing, walking, running, jumping and boarding
           --pipe-demo        a selling yard: the character carries the hose of a pipe station to
@@ -56,7 +59,10 @@ public sealed class DesktopOptions
                              apart from the game's progress
           --help             print this text and exit
         Keys: WASD or the arrows (or a gamepad stick) steer, the mouse is the touch pointer,
-        F12 saves a screenshot into the data folder's screenshots/.
+        Esc (a gamepad's Start) pauses; in the pause menu the arrows (the d-pad) move between
+        buttons and Enter (A) presses one, Left/Right change a setting, Esc (B) goes back.
+        F12 saves a screenshot into the data folder's screenshots/. Without --width/--height the
+        window opens at the size and mode (window or full screen) it last had.
         """;
 
     /// <summary>Width asked for on the command line; null when not given.</summary>
@@ -65,7 +71,24 @@ public sealed class DesktopOptions
     /// <summary>Height asked for on the command line; null when not given.</summary>
     public int? height { get; private set; }
 
+    /// <summary>Fill the screen: asked on the command line, or the saved mode when no size is given (<see cref="UseSavedWindow"/>).</summary>
     public bool fullscreen { get; private set; }
+
+    /// <summary>
+    /// Takes the window mode and size the player last had, unless the command line names a size or
+    /// asks for a full screen itself, or the run is a counted or bot run (those are measurements
+    /// and open as they are told).
+    /// </summary>
+    public void UseSavedWindow(bool savedFullscreen, (int width, int height)? savedSize)
+    {
+        if (width is not null || height is not null || fullscreen || frameLimit is not null || botDives is not null) return;
+        fullscreen = savedFullscreen;
+        if (savedSize is (int w, int h) && !savedFullscreen)
+        {
+            width = Math.Min(w, MaxWindowSize);
+            height = Math.Min(h, MaxWindowSize);
+        }
+    }
 
     /// <summary>Where to save the screenshot of the last frame; null for a normal run.</summary>
     public string? screenshotPath { get; private set; }
@@ -117,8 +140,11 @@ public sealed class DesktopOptions
     /// <summary>The sandbox's first view: the point looked at (x, y) and the distance (z); null for its default.</summary>
     public System.Numerics.Vector3? sandboxView { get; private set; }
 
-    /// <summary>The HUD scene to show instead of the game: "loading" or "results"; null when not asked for.</summary>
+    /// <summary>The HUD scene to show instead of the game: "loading", "results", "pause" or "settings"; null when not asked for.</summary>
     public string? hudDemo { get; private set; }
+
+    /// <summary>The language asked for on the command line ("en" or "zh"); null for the saved choice.</summary>
+    public string? language { get; private set; }
 
     /// <summary>The level scene to open in place of the saved one; null for the boot's choice.</summary>
     public string? level { get; private set; }
@@ -128,6 +154,12 @@ public sealed class DesktopOptions
 
     /// <summary>Dives the built-in player plays before the program exits; null for a person at the controls.</summary>
     public int? botDives { get; private set; }
+
+    /// <summary>
+    /// Frame after which the game fails on purpose, to test what a crash does (the hidden
+    /// --crash-at-frame, left out of the usage text); null for a normal run.
+    /// </summary>
+    public int? crashAtFrame { get; private set; }
 
     /// <summary>True when a tool scene is asked for in place of the game.</summary>
     public bool toolScene => showcase || carveDemo || backpackDemo || pipeDemo || upgradeDemoView is not null || modelDemo || sandbox || hudDemo is not null;
@@ -239,7 +271,7 @@ public sealed class DesktopOptions
                         return false;
                     break;
                 case "--width" or "--height" or "--frames" or "--seed" or "--screenshot" or "--data-dir" or "--check-rules" or "--hud-demo"
-                    or "--level" or "--bot":
+                    or "--level" or "--bot" or "--lang" or "--crash-at-frame":
                     // A following option is not a value: "--screenshot --frames 5" lacks the path.
                     string? value = inline
                         ?? (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null);
@@ -312,9 +344,16 @@ public sealed class DesktopOptions
             case "--bot":
                 botDives = ParseInt(name, value, 1, 1_000_000, ref error);
                 break;
+            case "--crash-at-frame":
+                crashAtFrame = ParseInt(name, value, 1, int.MaxValue, ref error);
+                break;
+            case "--lang":
+                if (value is "en" or "zh") language = value;
+                else error = $"--lang wants en or zh, not '{value}'";
+                break;
             case "--hud-demo":
-                if (value is "loading" or "results") hudDemo = value;
-                else error = $"--hud-demo wants loading or results, not '{value}'";
+                if (value is "loading" or "results" or "pause" or "settings") hudDemo = value;
+                else error = $"--hud-demo wants loading, results, pause or settings, not '{value}'";
                 break;
         }
         return error is null;
@@ -349,5 +388,5 @@ public sealed class DesktopOptions
 
     private static bool IsKnown(string name) => name is "--help" or "-h" or "--fullscreen" or "--showcase" or "--carve-demo" or "--backpack-demo" or "--model-demo" or "--pipe-demo" or "--upgrade-demo" or "--sandbox" or "--width"
         or "--height" or "--frames" or "--seed" or "--screenshot" or "--data-dir" or "--check-rules" or "--hud-demo"
-        or "--level" or "--bot" or "--headless";
+        or "--level" or "--bot" or "--headless" or "--lang" or "--crash-at-frame";
 }

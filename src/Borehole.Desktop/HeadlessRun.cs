@@ -16,17 +16,19 @@ public static class HeadlessRun
     /// <summary>
     /// Runs <paramref name="world"/> (its first scene already asked for) until <paramref name="bot"/>
     /// is finished or <paramref name="frameLimit"/> frames have run; with neither, until the process is
-    /// stopped. Returns the frames run.
+    /// stopped. Returns the frames run. An exception that escapes a frame ends the run and is thrown
+    /// on; <paramref name="crashAtFrame"/> makes one on purpose (see <see cref="CrashReport.ThrowIfAsked"/>).
     /// </summary>
-    public static long Run(World world, BotPlayer? bot, int? frameLimit)
+    public static long Run(World world, BotPlayer? bot, int? frameLimit, int? crashAtFrame = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         var loop = new GameLoop(world);
         long frames = 0;
-        while ((bot is null || !bot.finished) && (frameLimit is null || frames < frameLimit))
+        while ((bot is null || !bot.finished) && !world.QuitRequested && (frameLimit is null || frames < frameLimit))
         {
             loop.Tick(FrameTime);
             frames++;
+            CrashReport.ThrowIfAsked(world, crashAtFrame);
         }
         return frames;
     }

@@ -1,6 +1,7 @@
 using Borehole.Game.Content.Levels;
 using Borehole.Game.Content.Rules;
 using Borehole.Game.Content.Tools;
+using Borehole.Game.UI;
 using Borehole.Platform.Core;
 
 namespace Borehole.Desktop;
@@ -39,6 +40,10 @@ public static class Program
         using var current = world.Enter();
         try
         {
+            var settings = GameSettings.Of(world);
+            GameTexts.Install(world);
+            if (options.language is { } language) settings.OverrideLanguage(language);
+            if (!options.headless) options.UseSavedWindow(settings.fullscreen, settings.windowSize);
             if (!options.toolScene)
                 return RunGame(world, options);
             if (options.showcase)
@@ -49,7 +54,13 @@ public static class Program
             else if (options.hudDemo is { } demo)
             {
                 HudShowcase.Register(world);
-                world.Scenes.LoadScene(demo == "results" ? HudShowcase.ResultsScene : HudShowcase.LoadingScene);
+                world.Scenes.LoadScene(demo switch
+                {
+                    "results" => HudShowcase.ResultsScene,
+                    "pause" => HudShowcase.PauseScene,
+                    "settings" => HudShowcase.SettingsScene,
+                    _ => HudShowcase.LoadingScene,
+                });
             }
             else if (options.backpackDemo)
             {
@@ -88,6 +99,11 @@ public static class Program
             // A level's data is refused with one line naming the file and the field, whenever it is read.
             world.Log($"borehole: {e.Message}");
             return ExitFailure;
+        }
+        catch (Exception e)
+        {
+            // The game itself failed (not one component's hook, which the world logs and skips).
+            return CrashReport.Report(world, e);
         }
         finally
         {
@@ -146,7 +162,7 @@ public static class Program
         int code;
         if (options.headless)
         {
-            HeadlessRun.Run(world, bot, options.frameLimit);
+            HeadlessRun.Run(world, bot, options.frameLimit, options.crashAtFrame);
             code = 0;
         }
         else
@@ -170,7 +186,9 @@ public static class Program
     private static int RunWindow(World world, DesktopOptions options, BotPlayer? bot)
     {
         var app = new DesktopApp(options) { notice = StartupNotice.ForStore(world.Preferences.Notice, world.AppLog.FilePath) };
-        int code = app.Run(() => new WorldContent(world) { bot = bot });
+        // A counted run or a bot's is a measurement: the player's window is theirs to keep.
+        bool person = bot is null && options.frameLimit is null;
+        int code = app.Run(() => new WorldContent(world) { bot = bot, rememberWindow = person, crashAtFrame = options.crashAtFrame });
         return code != 0 ? code : FaultCode(world, counted: options.frameLimit is not null);
     }
 

@@ -1,4 +1,5 @@
 using Borehole.Game.Content.Tools;
+using Borehole.Game.UI;
 using Borehole.Platform.Core;
 using Borehole.Platform.Host;
 using Raylib_cs;
@@ -10,9 +11,15 @@ namespace Borehole.Desktop;
 /// world, the loop runs one frame (<see cref="GameLoop.Tick"/>), and the scene renderer draws what
 /// the world's components describe. The world's scenes are the content: load one before the window
 /// opens (or let the world load them itself).
+/// <para>The window follows the player's window mode (<see cref="GameSettings.fullscreen"/>) as it
+/// changes; with <see cref="rememberWindow"/> the mode and the windowed size are saved when the
+/// window closes, for the next run to open with.</para>
 /// </summary>
-public sealed class WorldContent : IDesktopContent
+public sealed class WorldContent : IDesktopContent, IDisposable
 {
+    private int _settingsVersion = -1;
+    private (int width, int height) _windowed;
+
     public WorldContent(World world)
     {
         this.world = world;
@@ -24,22 +31,61 @@ public sealed class WorldContent : IDesktopContent
     /// <summary>The built-in player at the controls, or null for a person.</summary>
     public BotPlayer? bot { get; init; }
 
-    /// <summary>Done when the bot is.</summary>
-    public bool finished => bot?.finished ?? false;
+    /// <summary>Save the window's size when it closes (a person's run; never a measurement's).</summary>
+    public bool rememberWindow { get; init; }
+
+    /// <summary>Done when the bot is, or when the player quit from the pause menu.</summary>
+    public bool finished => (bot?.finished ?? false) || world.QuitRequested;
 
     public GameLoop loop { get; }
 
+    /// <summary>The hidden --crash-at-frame: the frame after which the game fails on purpose; null for none.</summary>
+    public int? crashAtFrame { get; init; }
+
     public void Tick(float frameTime)
     {
+        FollowWindowMode();
         int height = Raylib.GetScreenHeight();
         world.Screen.SetSize(Raylib.GetScreenWidth(), height);
         // The bot's fingers are the only ones on the screen while it plays.
         if (bot is null) DesktopInput.Feed(world.Input, height);
         loop.Tick(frameTime);
+        CrashReport.ThrowIfAsked(world, crashAtFrame);
     }
 
     /// <summary>The world's own wish (<c>world.Time.targetFrameRate</c>), which its components may change.</summary>
     public int targetFrameRate => world.Time.targetFrameRate;
 
     public void Draw(DesktopFrame frame) => frame.scene.Draw(world, frame.width, frame.height);
+
+    public void Dispose()
+    {
+        if (!rememberWindow) return;
+        var settings = GameSettings.Of(world);
+        if (!Raylib.IsWindowFullscreen()) _windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (_windowed.width > 0) settings.windowSize = _windowed;
+    }
+
+    // A change of the window mode in the settings reaches the window on the next frame.
+    private void FollowWindowMode()
+    {
+        var settings = GameSettings.Of(world);
+        if (settings.version == _settingsVersion) return;
+        _settingsVersion = settings.version;
+        bool full = Raylib.IsWindowFullscreen();
+        if (!full) _windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (settings.fullscreen == full) return;
+        if (settings.fullscreen)
+        {
+            int monitor = Raylib.GetCurrentMonitor();
+            int w = Raylib.GetMonitorWidth(monitor), h = Raylib.GetMonitorHeight(monitor);
+            if (w > 0 && h > 0) Raylib.SetWindowSize(w, h);
+            Raylib.ToggleFullscreen();
+        }
+        else
+        {
+            Raylib.ToggleFullscreen();
+            if (_windowed.width > 0) Raylib.SetWindowSize(_windowed.width, _windowed.height);
+        }
+    }
 }

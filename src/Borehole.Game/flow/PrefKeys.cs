@@ -72,6 +72,33 @@ public static class PrefKeys
     /// <summary>float: current spiral multiplier.</summary>
     public const string SpiralMultiplier = "SpiralMultiplier";
 
+    /// <summary>float 0..1, default 0.8: loudness of the sound effects and the drill's hum (the sound reads it every frame).</summary>
+    public const string EffectsVolume = "EffectsVolume";
+
+    /// <summary>float 0..1, default 0.6: loudness of the ambient loop.</summary>
+    public const string MusicVolume = "MusicVolume";
+
+    /// <summary>int: 1 fullscreen, 0 (the default) a window.</summary>
+    public const string Fullscreen = "Fullscreen";
+
+    /// <summary>int: the window's width in pixels when last closed windowed; absent means the program's default.</summary>
+    public const string WindowWidth = "WindowWidth";
+
+    /// <summary>int: the window's height in pixels when last closed windowed.</summary>
+    public const string WindowHeight = "WindowHeight";
+
+    /// <summary>float 0.75..1, default 1: size of the HUD and panels against their layout (at 1 the layout fills the window's short side).</summary>
+    public const string UiScale = "UiScale";
+
+    /// <summary>string "zh" (the default) or "en": the language of the texts on screen.</summary>
+    public const string Language = "Language";
+
+    /// <summary>int: 1 (the default) each ore tier carries its own surface pattern, 0 colour only.</summary>
+    public const string OrePatterns = "OrePatterns";
+
+    /// <summary>string "keys" (the default), "gamepad" or "mouse": whose controls the help shows.</summary>
+    public const string ControlsShown = "ControlsShown";
+
     /// <summary>int, tested for presence: the level scene of that name has been completed at least once.
     /// The key is the scene name itself.</summary>
     public static string LevelFinished(string sceneName) => Piece(sceneName);

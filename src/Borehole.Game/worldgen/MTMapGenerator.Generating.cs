@@ -183,6 +183,7 @@ public sealed partial class MTMapGenerator
             terrain.resolutionX = sizeX / m;
             terrain.resolutionY = sizeY / m;
             terrain.TerrainID = i;
+            terrain.simplifyEpsilonPercent = simplifyEpsilonPercent;
             LayerGenerator generator = go.GetComponent<LayerGenerator>()!;
             generator.terrain = terrain;
             part.terrains[i] = terrain;

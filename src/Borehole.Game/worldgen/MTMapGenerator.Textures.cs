@@ -53,7 +53,8 @@ public sealed partial class MTMapGenerator
 
     /// <summary>
     /// Ore slots: two-dimensional noise, ore j shifted by (j + 1) × offset; a pixel is ore where the
-    /// noise on a 0 … 255 scale reaches the rule's threshold within its depth band. Then the outlines.
+    /// noise on a 0 … 255 scale reaches the rule's threshold within its depth band. The noise spans
+    /// noiseScale periods across and noiseScaleY (or noiseScale when that is 0) down. Then the outlines.
     /// </summary>
     private void GenerateOresTextures(MapPart part, int offset)
     {
@@ -61,6 +62,7 @@ public sealed partial class MTMapGenerator
         MapRules rules = RulesOrThrow();
         int firstOre = TerrainSlots.FirstOre(rules.layerRules.Length);
         int border = part.terrains.Length - 1;
+        int scaleY = noiseScaleY > 0 ? noiseScaleY : noiseScale;
         float s = 0f;
         for (int i = firstOre; i < border; i++)
         {
@@ -77,7 +79,7 @@ public sealed partial class MTMapGenerator
                         continue;
                     }
 
-                    int v = (int)(255f * PerlinNoise.Noise(nx, (float)noiseScale * y / sizeY + s));
+                    int v = (int)(255f * PerlinNoise.Noise(nx, (float)scaleY * y / sizeY + s));
                     if (v >= rule.NoiseHeight)
                     {
                         map.SetPixel(x, y, s_mark);

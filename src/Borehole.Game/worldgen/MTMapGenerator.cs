@@ -40,6 +40,12 @@ public sealed partial class MTMapGenerator : Component
     /// <summary>Noise periods across the map (half that for the layer edges).</summary>
     public int noiseScale;
 
+    /// <summary>Noise periods the ore maps span from top to bottom; 0 means <see cref="noiseScale"/> (both axes alike).</summary>
+    public int noiseScaleY;
+
+    /// <summary>Simplification tolerance given to every terrain's blocks, in percent of a block; 0 keeps every point.</summary>
+    public float simplifyEpsilonPercent;
+
     /// <summary>Pixels per block along each axis (m), at least 3.</summary>
     public int terrainMultiplier;
 

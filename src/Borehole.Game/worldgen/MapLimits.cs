@@ -98,6 +98,8 @@ public static class MapLimits
         int finest = Math.Min(map.sizeX, map.sizeY) / 2;
         if (map.noiseScale > finest)
             return new("noiseScale", $"{map.noiseScale} is above {finest}: a {map.sizeX} x {map.sizeY} pixel map shows at most one noise period per 2 pixels");
+        if (map.noiseScaleY > map.sizeY / 2)
+            return new("noiseScaleY", $"{map.noiseScaleY} is above {map.sizeY / 2}: a map {map.sizeY} pixels deep shows at most one noise period per 2 pixels");
         return null;
     }
 

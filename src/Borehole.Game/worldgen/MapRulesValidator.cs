@@ -33,6 +33,10 @@ public static class MapRulesValidator
             return new("sizeY", $"{map.sizeY} pixels is less than one block of {m}");
         if (map.noiseScale < 1)
             return new("noiseScale", $"must be at least 1, is {map.noiseScale}");
+        if (map.noiseScaleY < 0)
+            return new("noiseScaleY", $"must not be negative (0 means noiseScale), is {map.noiseScaleY}");
+        if (!float.IsFinite(map.simplifyEpsilonPercent) || map.simplifyEpsilonPercent < 0f || map.simplifyEpsilonPercent > 50f)
+            return new("simplifyEpsilonPercent", $"must be 0 … 50 percent of a block, is {map.simplifyEpsilonPercent}");
         return null;
     }
 

@@ -19,6 +19,11 @@ public sealed class InputState
     private bool _pendingPress;
     private bool _pendingRelease;
     private Vector2 _previousPosition;
+    private readonly HashSet<string> _pendingButtons = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _buttons = new(StringComparer.Ordinal);
+
+    /// <summary>Button names the desktop host reports (see <see cref="PressButton"/>).</summary>
+    public const string Pause = "Pause", Submit = "Submit", Cancel = "Cancel", Up = "Up", Down = "Down", Left = "Left", Right = "Right";
 
     /// <summary>Pointer position this frame, in pixels from the bottom-left corner.</summary>
     public Vector2 pointerPosition { get; private set; }
@@ -84,8 +89,24 @@ public sealed class InputState
         _ => 0f,
     };
 
+    /// <summary>
+    /// Host: the named button (a key, a gamepad button; <see cref="Pause"/>, <see cref="Submit"/>, …)
+    /// went down. It reads as pressed for exactly the next frame.
+    /// </summary>
+    public void PressButton(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        _pendingButtons.Add(name);
+    }
+
+    /// <summary>The named button went down since the previous frame.</summary>
+    public bool GetButtonDown(string name) => _buttons.Contains(name);
+
     internal void BeginFrame()
     {
+        _buttons.Clear();
+        _buttons.UnionWith(_pendingButtons);
+        _pendingButtons.Clear();
         pointerPosition = _pendingPosition;
         pointerDelta = _pendingPosition - _previousPosition;
         _previousPosition = _pendingPosition;

@@ -21,6 +21,9 @@ public sealed class SceneManager
     /// <summary>Raised after a scene's creation steps and before its first frame.</summary>
     public event Action<Scene>? sceneLoaded;
 
+    /// <summary>Handlers subscribed to <see cref="sceneLoaded"/>: a figure that must not grow from load to load.</summary>
+    public int sceneLoadedHandlerCount => sceneLoaded?.GetInvocationList().Length ?? 0;
+
     /// <summary>The active scene; an empty unnamed scene before any load.</summary>
     public Scene activeScene { get; private set; } = new("", -1);
 

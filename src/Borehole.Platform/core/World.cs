@@ -59,6 +59,12 @@ public sealed partial class World
     /// <summary>Forgets <see cref="LastFault"/>.</summary>
     public void ClearFault() => LastFault = null;
 
+    /// <summary>The player asked to leave the game (<see cref="Quit"/>); the host ends the run after this frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the run once the current frame is done.</summary>
+    public void Quit() => QuitRequested = true;
+
     internal void Fault(Exception e, Component c, string hook)
     {
         LastFault = e;

@@ -47,6 +47,9 @@ public sealed class AppLog
     /// <summary>Raised after every line is written, with the line's text; called on the logging thread.</summary>
     public event Action<string>? OnLine;
 
+    /// <summary>Handlers subscribed to <see cref="OnLine"/>.</summary>
+    public int lineHandlerCount => OnLine?.GetInvocationList().Length ?? 0;
+
     /// <summary>Full path of the log file, or null when the log is not written to disk.</summary>
     public string? FilePath
     {
@@ -61,9 +64,10 @@ public sealed class AppLog
 
     /// <summary>
     /// Writes one line. Line breaks inside <paramref name="text"/> are replaced by spaces so that one
-    /// call stays one line in the file.
+    /// call stays one line in the file. With <paramref name="toStderr"/> false the line goes to the
+    /// file (and <see cref="RecentLines"/>) only: details the player need not see on the console.
     /// </summary>
-    public void Line(string text)
+    public void Line(string text, bool toStderr = true)
     {
         ArgumentNullException.ThrowIfNull(text);
         string line = text.Contains('\n') || text.Contains('\r')
@@ -76,7 +80,7 @@ public sealed class AppLog
             if (_recent.Count > RecentCapacity)
                 _recent.Dequeue();
 
-            if (_writeToStderr)
+            if (_writeToStderr && toStderr)
                 Console.Error.WriteLine(line);
 
             if (_filePath is not null)

@@ -40,8 +40,11 @@ public sealed class Text : Graphic
     /// text, colour, size or rich-text flag changed. Draw each run's colour with its alpha × the
     /// canvas groups' alpha (<see cref="Graphic.GetGroupAlpha"/>), at size × <see cref="Graphic.GetPixelScale"/> pixels.
     /// </summary>
-    public IReadOnlyList<RichTextRun> GetRuns() => _runs.Get(_text, color, _fontSize, supportRichText);
+    public IReadOnlyList<RichTextRun> GetRuns() => _runs.Get(shownText, color, _fontSize, supportRichText);
 
     /// <summary>The text as it reads on screen, tags removed.</summary>
-    public string GetPlainText() => supportRichText ? RichText.StripTags(_text) : _text;
+    public string GetPlainText() => supportRichText ? RichText.StripTags(shownText) : shownText;
+
+    /// <summary><see cref="text"/> in the player's language: through the world's <see cref="ITextTranslator"/> when one is registered.</summary>
+    public string shownText => _text.Length == 0 || world.GetInstance<ITextTranslator>() is not { } translator ? _text : translator.Translate(_text);
 }

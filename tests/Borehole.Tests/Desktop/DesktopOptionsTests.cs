@@ -31,6 +31,9 @@ public class DesktopOptionsTests
         Assert.True(o.showcase);
         Assert.Equal("results", o.hudDemo);
         Assert.Equal("loading", Parse("--hud-demo", "loading").hudDemo);
+        Assert.Equal("settings", Parse("--hud-demo", "settings").hudDemo);
+        Assert.Equal("en", Parse("--lang=en").language);
+        Assert.Null(Parse().language);
         Assert.True(Parse("--model-demo").modelDemo);
         Assert.Equal("stand", Parse("--upgrade-demo").upgradeDemoView);
         Assert.Equal("shop", Parse("--upgrade-demo=shop").upgradeDemoView);
@@ -101,7 +104,9 @@ public class DesktopOptionsTests
     [InlineData("--pipe-demo given twice", "--pipe-demo", "--pipe-demo")]
     [InlineData("--showcase given twice", "--showcase", "--showcase")]
     [InlineData("--width given twice", "--width", "3", "--width=4")]
-    [InlineData("--hud-demo wants loading or results, not 'menu'", "--hud-demo", "menu")]
+    [InlineData("--hud-demo wants loading, results, pause or settings, not 'menu'", "--hud-demo", "menu")]
+    [InlineData("--lang wants en or zh, not 'fr'", "--lang", "fr")]
+    [InlineData("--lang needs a value", "--lang")]
     [InlineData("--bot wants a whole number from 1 to 1000000, not '0'", "--bot", "0")]
     [InlineData("--bot needs a value", "--bot", "--headless")]
     [InlineData("--headless takes no value", "--headless=yes")]
@@ -126,5 +131,26 @@ public class DesktopOptionsTests
     public void The_data_folder_follows_the_option_then_XDG_then_home(string? option, string xdg, string expected)
     {
         Assert.Equal(Path.GetFullPath(expected), DesktopOptions.DataDirFor(option, xdg, "/home/p"));
+    }
+
+    [Fact]
+    public void The_saved_window_opens_unless_the_command_line_or_a_counted_run_says_otherwise()
+    {
+        var plain = Parse();
+        plain.UseSavedWindow(false, (1280, 720));
+        Assert.Equal((1280, 720), (plain.windowWidth, plain.windowHeight));
+        Assert.False(plain.fullscreen);
+
+        var full = Parse();
+        full.UseSavedWindow(true, (1280, 720));
+        Assert.True(full.fullscreen);
+        Assert.Null(full.width);
+
+        foreach (var told in new[] { Parse("--width", "600"), Parse("--frames", "3"), Parse("--bot", "1"), Parse("--screenshot", "a.png") })
+        {
+            told.UseSavedWindow(true, (1280, 720));
+            Assert.False(told.fullscreen);
+            Assert.NotEqual(1280, told.windowWidth);
+        }
     }
 }

@@ -11,6 +11,9 @@ public sealed partial class HudTemplate
     /// <summary>Name of the joystick's area under the HUD's root.</summary>
     public const string JoystickName = "Joystick";
 
+    /// <summary>Name of the dot at the ring's centre, under the ring: where the drag started.</summary>
+    public const string JoystickOriginName = "Origin";
+
     /// <summary>Diameter of the joystick's ring, canvas units; the knob travels to its edge.</summary>
     public const float JoystickSize = 190f;
 
@@ -29,6 +32,8 @@ public sealed partial class HudTemplate
         var stick = area.gameObject.AddComponent<FloatingJoystick>();
         var ring = Node("Ring", area, new Vector2(0.5f, 0.3f), new Vector2(JoystickSize), pivot: new Vector2(0.5f));
         Picture(ring, new Color(1f, 1f, 1f, 0.22f), art.disc);
+        // The ring sits where the press began; the dot marks that very point while the knob follows the drag.
+        Picture(Node(JoystickOriginName, ring, new Vector2(0.5f), new Vector2(18f)), new Color(1f, 0.85f, 0.3f, 0.9f), art.disc);
         var knob = Node("Knob", ring, new Vector2(0.5f), new Vector2(JoystickSize * 0.42f));
         Picture(knob, new Color(1f, 1f, 1f, 0.7f), art.disc);
         stick.background = ring;

@@ -11,9 +11,7 @@ public sealed partial class HudTemplate
 {
     private void BuildMenu(RectTransform screen, GlobalUI hud)
     {
-        var menu = Node(MenuName, screen, new Vector2(0.5f, 0f), new Vector2(0f, MenuHeight), Vector2.Zero);
-        menu.anchorMin = Vector2.Zero;
-        menu.anchorMax = new Vector2(1f, 0f);
+        var menu = Region(MenuName, screen, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, MenuHeight), Vector2.Zero);
         Picture(menu, PanelColor);
         // The band holds the upgrade panels (added by whoever builds the surface); its corner buttons stand on top of it.
         var open = Node("CollectablesButton", menu, new Vector2(1f, 1f), new Vector2(MenuButtonSize), new Vector2(-16f, 12f), new Vector2(1f, 0f));

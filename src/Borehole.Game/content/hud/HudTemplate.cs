@@ -13,9 +13,11 @@ namespace Borehole.Game.Content.Hud;
 /// anchored to the screen's edges and centre so it holds at any window size. Also on the root: the
 /// <see cref="PointerSystem"/> whose badges live on the pointer layer (its player and camera are the
 /// scene's to set).
-/// <para>What a fresh HUD shows: the money, gem and power read-outs. Hidden until asked for: the
-/// gauges, the resource panel, the pointers, the loading screen, the notices and panels. The menu
-/// shows; its collectables button opens the collectables panel.</para>
+/// <para>What a fresh HUD shows, once its cover is lifted: the money, gem and power read-outs. Hidden
+/// until asked for: the gauges, the resource panel, the pointers, the loading screen, the notices and
+/// panels. The menu shows; its collectables button opens the collectables panel. The cover (the
+/// <see cref="GlobalUI.Fader"/>, over everything) starts shut: a scene's first-frame step lifts it (the
+/// map generator's in a level).</para>
 /// <para>Under everything else, the steering joystick over the whole screen (<see cref="Joystick"/>
 /// finds it; the scene binds it to its input).</para>
 /// <para>Hooks for other parts of the level, found by name under the root: <see cref="BestDepthName"/>
@@ -77,6 +79,8 @@ public sealed partial class HudTemplate
 
     private GameObject Build()
     {
+        // Every text of the HUD shows through the text table, in the player's language.
+        if (World.Current.GetInstance<ITextTranslator>() is null) GameTexts.Install(World.Current);
         var canvas = NewCanvas(RootName, 10);
         var root = canvas.gameObject;
         root.AddComponent<HudScaler>();
@@ -95,6 +99,7 @@ public sealed partial class HudTemplate
         BuildGauges(screen, hud);
         BuildCounters(screen, hud);
         BuildReload(screen);
+        var pauseButton = Node(PauseButtonName, screen, new Vector2(0f, 1f), new Vector2(64f), new Vector2(16f, -216f));
         BuildMenu(screen, hud);
         BuildNotice(screen, hud);
         BuildCollectables(screen, hud);
@@ -108,6 +113,8 @@ public sealed partial class HudTemplate
         fader.alphaColor = new Color(0f, 0f, 0f, 1f);
         fader.image = Picture(cover, fader.alphaColor);
         hud.Fader = fader;
+        // Over the cover: a pause during a fade stops the fade, and the menu must still show.
+        BuildPause(screen, pauseButton);
         return root;
     }
 
@@ -129,7 +136,8 @@ public sealed partial class HudTemplate
         hud.fuelFillImage = fuel.fillRect!.GetComponent<Image>()!;
         fuel.maxValue = 1f;
         fuel.value = 1f;
-        var caption = Node("Caption", fuel.transform, new Vector2(0.5f, 0f), new Vector2(26f, 30f), new Vector2(0f, -6f), new Vector2(0.5f, 1f));
+        // Wide enough for the English "Fuel" under the narrow gauge.
+        var caption = Node("Caption", fuel.transform, new Vector2(0.5f, 0f), new Vector2(56f, 30f), new Vector2(0f, -6f), new Vector2(0.5f, 1f));
         Label(caption, "油", 22, TextAlignment.UpperCenter, Color.white);
         hud.fuelSlider = fuel;
         fuel.gameObject.SetActive(false);

@@ -122,7 +122,7 @@ public sealed class BackpackTemplates
         var push = root.AddComponent<PushBehaviour>();
         push.behaviour = PushBehaviour.Behaviour.Simple;
         storage.pushBehaviour = push;
-        Label(board.transform, new Vector3(0f, 0f, -BackpackModels.Board * 0.5f - 0.01f), 0.15f, storage);
+        StorageLabel(board.transform, new Vector3(0f, 0f, -BackpackModels.Board * 0.5f - 0.01f), 0.15f, storage);
 
         var bones = new Transform[PartBones];
         bones[0] = crate.transform;
@@ -160,11 +160,15 @@ public sealed class BackpackTemplates
         push.behaviour = PushBehaviour.Behaviour.Spherical;
         push.offset = new Vector3(0f, 1.2f, 0f);
         storage.pushBehaviour = push;
-        Label(sign.transform, new Vector3(0f, 0f, -0.03f), 0.15f, storage);
+        StorageLabel(sign.transform, new Vector3(0f, 0f, -0.03f), 0.15f, storage);
         return root;
     }
 
-    private static void Label(Transform parent, Vector3 at, float size, ResourceStorage storage)
+    /// <summary>
+    /// The "count/capacity" lettering of <paramref name="storage"/>, named <see cref="LabelName"/>, flat on
+    /// its board or sign at <paramref name="at"/> under <paramref name="parent"/>, letters <paramref name="size"/> units high.
+    /// </summary>
+    internal static void StorageLabel(Transform parent, Vector3 at, float size, ResourceStorage storage)
     {
         var label = Child(LabelName, parent, at);
         var text = label.AddComponent<WorldText>();

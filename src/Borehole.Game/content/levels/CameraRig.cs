@@ -40,8 +40,8 @@ public sealed class CameraRig
     public CameraConfig config { get; private init; } = null!;
     public Camera camera { get; private init; } = null!;
 
-    /// <summary>Builds the rig in the current world on <paramref name="target"/>, following it in the walking view.</summary>
-    public static CameraRig Build(Transform target)
+    /// <summary>Builds the rig in the current world on <paramref name="target"/>, following it in the walking view, under the sky of <paramref name="look"/>.</summary>
+    public static CameraRig Build(Transform target, SurfaceLook? look = null)
     {
         ArgumentNullException.ThrowIfNull(target);
         var rig = new GameObject(Name);
@@ -57,7 +57,7 @@ public sealed class CameraRig
         cameraObject.transform.localPosition = new Vector3(0f, 0f, -Distance);
         var camera = cameraObject.AddComponent<Camera>();
         camera.fieldOfView = FieldOfView;
-        camera.backgroundColor = new Color(0.53f, 0.74f, 0.9f);
+        camera.backgroundColor = (look ?? SurfaceLook.Meadow).sky;
         camera.farClipPlane = 200f;
 
         var controller = rig.AddComponent<CameraController>();

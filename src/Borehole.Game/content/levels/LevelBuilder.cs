@@ -3,7 +3,6 @@ using Borehole.Game.Character;
 using Borehole.Game.Content.Hud;
 using Borehole.Game.Content.Rules;
 using Borehole.Game.Economy;
-using Borehole.Game.Worldgen;
 using Borehole.Platform.Core;
 using Borehole.Platform.Mathematics;
 using Borehole.Platform.Render;
@@ -20,14 +19,15 @@ namespace Borehole.Game.Content.Levels;
 public static class LevelBuilder
 {
     /// <summary>
-    /// Loads the rules of <paramref name="levelName"/> (a bad file throws <see cref="RulesFileException"/>)
+    /// Loads the rules of <paramref name="levelName"/> (a bad file throws <see cref="RulesFileException"/>),
+    /// with the ore patterns as the player's preference has them (<see cref="OrePatterns.PreferenceKey"/>),
     /// and makes the scene's light, collision matrix, movement system, input, resource catalogue,
     /// balances (a new player has none) and money popups.
     /// </summary>
     public static LevelParts Begin(World world, string levelName)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var rules = new MapRulesLoader().LoadLevel(levelName);
+        var rules = new MapRulesLoader(orePatterns: OrePatterns.IsOn(world.Preferences)).LoadLevel(levelName);
         var parts = new LevelParts(world, rules);
         LevelLayers.Apply(world);
 
@@ -73,10 +73,18 @@ public static class LevelBuilder
     /// <summary>The grass strip above the map, the drill's gantry and the boarding zone.</summary>
     public static void AddSurface(LevelParts parts)
     {
-        var surface = LevelSurface.Build();
+        var surface = LevelSurface.Build(parts.rules.surface);
         parts.surface = surface;
-        // The boarding jump starts: the menu gives way to the dive.
-        if (parts.hud is { } hud) surface.zoneEvents.OnEnter.Add(new SceneAction(hud, () => hud.SetActiveMenu(false)));
+        // The boarding jump starts: the menu gives way to the dive, and so do the last dive's results, which
+        // hold the pointer but not the keys: their OK would bring the menu back over the dive.
+        if (parts.hud is { } hud)
+        {
+            surface.zoneEvents.OnEnter.Add(new SceneAction(hud, () =>
+            {
+                hud.SetActiveMenu(false);
+                hud.levelFinishedPanel.SetActive(false);
+            }));
+        }
     }
 
     /// <summary>The drill waiting in its gantry, and the stand's display copy of its model on the display spot (until a stand takes it).</summary>
@@ -96,7 +104,7 @@ public static class LevelBuilder
     /// <summary>The camera rig, following the character in the walking view; the HUD's pointers measure from the drill through it.</summary>
     public static void AddCamera(LevelParts parts)
     {
-        var camera = CameraRig.Build((parts.character ?? throw Missing("character")).transform);
+        var camera = CameraRig.Build((parts.character ?? throw Missing("character")).transform, parts.rules.surface);
         parts.camera = camera;
         if (parts.hudRoot?.GetComponent<UI.PointerSystem>() is { } pointers)
         {

@@ -39,6 +39,7 @@ public static class LevelHud
         return null;
     }
 
-    private static Button ButtonOf(Transform root, string name) =>
+    /// <summary>The button named <paramref name="name"/> under <paramref name="root"/>; throws when there is none.</summary>
+    public static Button ButtonOf(Transform root, string name) =>
         Find(root, name).GetComponent<Button>() ?? throw new InvalidOperationException($"the HUD's {name} is not a button");
 }

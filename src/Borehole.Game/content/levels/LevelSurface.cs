@@ -40,10 +40,7 @@ public sealed class LevelSurface
     /// <summary>The boarding zone's box: from the pad on the strip over the waiting drill, in world units.</summary>
     public static readonly Vector3 ZoneCentre = new(0f, 1.2f, 1.9f), ZoneSize = new(3f, 4f, 4.8f);
 
-    private static readonly Material s_grass = new(new Color(0.36f, 0.62f, 0.25f), "grass")
-    {
-        texture = Texture.Noise(64, 64, 17, 8, new Color(0.82f, 0.82f, 0.82f), Color.white),
-    };
+    private static readonly Texture s_grassGrain = Texture.Noise(64, 64, 17, 8, new Color(0.82f, 0.82f, 0.82f), Color.white);
     private static readonly Material s_pad = new(new Color(0.98f, 0.78f, 0.15f), "boarding pad")
     {
         texture = Texture.Checker(64, 64, 16, new Color(0.2f, 0.2f, 0.2f), Color.white),
@@ -56,16 +53,17 @@ public sealed class LevelSurface
     public ModeSwitcher boardingZone { get; private init; } = null!;
     public TriggerEventHandler zoneEvents { get; private init; } = null!;
 
-    /// <summary>Builds the strip, the gantry and the boarding zone in the current world.</summary>
-    public static LevelSurface Build()
+    /// <summary>Builds the strip (in the ground colour of <paramref name="look"/>, a meadow by default), the gantry and the boarding zone in the current world.</summary>
+    public static LevelSurface Build(SurfaceLook? look = null)
     {
+        var grass = new Material((look ?? SurfaceLook.Meadow).ground, "grass") { texture = s_grassGrain };
         var root = new GameObject(Name);
         var strip = new GameObject("Grass") { layer = LevelLayers.Surface };
         strip.transform.SetParent(root.transform, false);
         var size = new Vector3(2f * HalfWidth, 1f, Back - Front);
         strip.transform.localPosition = new Vector3(0f, -0.5f, 0.5f * (Front + Back));
         strip.AddComponent<BoxCollider>().size = size;
-        Drawn(strip, MeshPrimitives.Box(size), s_grass);
+        Drawn(strip, MeshPrimitives.Box(size), grass);
 
         var pad = new GameObject("BoardingPad");
         pad.transform.SetParent(root.transform, false);

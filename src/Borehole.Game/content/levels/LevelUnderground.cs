@@ -1,11 +1,9 @@
 using System.Numerics;
 using Borehole.Game.Content.Hud;
-using Borehole.Game.Content.Rules;
 using Borehole.Game.UI;
 using Borehole.Game.Worldgen;
 using Borehole.Platform.Core;
 using Borehole.Platform.Render;
-using Borehole.Platform.UI;
 
 namespace Borehole.Game.Content.Levels;
 
@@ -68,6 +66,8 @@ public static class LevelUnderground
             sizeX = map.sizeX,
             sizeY = map.sizeY,
             noiseScale = map.noiseScale,
+            noiseScaleY = map.noiseScaleY,
+            simplifyEpsilonPercent = map.simplifyEpsilonPercent,
             terrainMultiplier = map.terrainMultiplier,
             terrainsParent = terrains,
             backGroundTemplate = BackdropTemplate(),
@@ -87,23 +87,10 @@ public static class LevelUnderground
 
         if (hud is not null)
         {
-            ResultsClose(hud).onClick.AddListener(generator.CloseInfoPanel);
+            LevelHud.ButtonOf(hud.transform, HudTemplate.ResultsCloseName).onClick.AddListener(generator.CloseInfoPanel);
         }
 
         return generator;
-    }
-
-    private static Button ResultsClose(GlobalUI hud)
-    {
-        foreach (Button button in hud.GetComponentsInChildren<Button>(includeInactive: true))
-        {
-            if (button.name == HudTemplate.ResultsCloseName)
-            {
-                return button;
-            }
-        }
-
-        throw new InvalidOperationException($"the HUD {hud.name} has no results button named {HudTemplate.ResultsCloseName}");
     }
 
     /// <summary>

@@ -29,6 +29,13 @@ public static class OrePieces
         var mesh = RockMesh(StableSeed(name), PieceSize);
         mesh.name = $"rock {name}";
         var material = new Material(resource.color.WithAlpha(1f), $"ore {name}");
+        if (resource.pattern != OrePattern.None)
+        {
+            // The colour goes into the texture, so light ink can show on a dark ore.
+            mesh.uv = FaceUvs(mesh.vertices);
+            material.color = Color.white;
+            material.texture = PatternTexture(resource);
+        }
         return new ObjectTemplate($"Ore {name}", () =>
         {
             var go = new GameObject(name);
@@ -88,6 +95,39 @@ public static class OrePieces
         mesh.RecalculateBounds();
         return mesh;
     }
+
+    /// <summary>Texture coordinates of a flat-faced rock: each face projected along its main axis, 1 unit = 1.5 piece widths.</summary>
+    private static Vector2[] FaceUvs(Vector3[] vertices)
+    {
+        var uv = new Vector2[vertices.Length];
+        float k = 1f / (1.5f * PieceSize.X);
+        for (int f = 0; f + 2 < vertices.Length; f += 3)
+        {
+            Vector3 n = Vector3.Abs(Vector3.Cross(vertices[f + 1] - vertices[f], vertices[f + 2] - vertices[f]));
+            for (int i = f; i < f + 3; i++)
+            {
+                Vector3 p = vertices[i] * k;
+                uv[i] = n.X >= n.Y && n.X >= n.Z ? new Vector2(p.Z, p.Y) : n.Y >= n.Z ? new Vector2(p.X, p.Z) : new Vector2(p.X, p.Y);
+            }
+        }
+
+        return uv;
+    }
+
+    /// <summary>
+    /// The pattern a piece wears: grain in the resource's colour with its motifs, four to a texture,
+    /// inked dark on bright ores and light on dark ones.
+    /// </summary>
+    private static Texture PatternTexture(Resource resource)
+    {
+        Color colour = resource.color.WithAlpha(1f);
+        Texture grain = Texture.Noise(32, 32, StableSeed(resource.name), 8, colour * 0.8f, colour);
+        Color ink = Luminance(colour) < 0.3f ? new Color(0.8f, 0.85f, 0.95f, 0.9f) : (colour * 0.3f).WithAlpha(0.85f);
+        return OrePatterns.Stamp(grain, resource.pattern, 4, ink, scale: 2);
+    }
+
+    /// <summary>Perceived brightness of a colour, 0 … 1.</summary>
+    public static float Luminance(Color c) => 0.2126f * c.r + 0.7152f * c.g + 0.0722f * c.b;
 
     // string.GetHashCode differs between runs; a resource's rock should not.
     private static int StableSeed(string text)

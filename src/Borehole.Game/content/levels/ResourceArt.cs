@@ -55,14 +55,20 @@ public sealed class ResourceArt
     }
 
     /// <summary>
-    /// A 32 × 32 icon of a round nugget in the resource's colour: flecked, lit from the top left,
-    /// with a dark rim and transparent corners.
+    /// A 32 × 32 icon of a round nugget in the resource's colour: flecked (and marked with the
+    /// resource's pattern, if it has one), lit from the top left, with a dark rim and transparent corners.
     /// </summary>
     public static Sprite GeneratedIcon(Resource resource)
     {
         ArgumentNullException.ThrowIfNull(resource);
         Color colour = resource.color.WithAlpha(1f);
         Texture flecks = Texture.Noise(IconSize, IconSize, StableSeed(resource.name), 8, colour * 0.75f, colour);
+        if (resource.pattern != OrePattern.None)
+        {
+            // Three motifs across the nugget, dark on bright ores and light on dark ones.
+            Color ink = OrePieces.Luminance(colour) < 0.3f ? new Color(0.85f, 0.88f, 0.95f, 0.9f) : new Color(0.12f, 0.1f, 0.08f, 0.8f);
+            flecks = OrePatterns.Stamp(flecks, resource.pattern, 3, ink);
+        }
         var icon = new Texture(IconSize, IconSize, $"icon {resource.name}");
         const float centre = (IconSize - 1) * 0.5f, radius = IconSize * 0.45f;
         for (int y = 0; y < IconSize; y++)

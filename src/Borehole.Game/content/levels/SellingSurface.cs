@@ -1,5 +1,4 @@
 using System.Numerics;
-using Borehole.Game.Character;
 using Borehole.Game.Economy;
 using Borehole.Game.UI;
 using Borehole.Platform.Core;
@@ -131,16 +130,7 @@ public sealed partial class SellingSurface
 
         var sign = Drawn("Sign", go.transform, new Vector3(0f, 1.2f, 0.55f), art.unitBox, art.wood);
         sign.transform.localScale = new Vector3(0.7f, 0.24f, 0.04f);
-        var label = new GameObject(BackpackTemplates.LabelName);
-        label.transform.SetParent(go.transform, false);
-        label.transform.localPosition = new Vector3(0f, 1.2f, 0.52f);
-        var text = label.AddComponent<WorldText>();
-        text.billboard = false;
-        text.fontSize = 0.15f;
-        text.color = new Color(0.42f, 0.36f, 0.28f);
-        var visualizer = label.AddComponent<CapacityVisualizer>();
-        visualizer.HasMax = true;
-        visualizer.resourceStorage = storage;
+        BackpackTemplates.StorageLabel(go.transform, new Vector3(0f, 1.2f, 0.52f), 0.15f, storage);
 
         if (layout.starterStack.Length > 0)
         {

@@ -2,7 +2,6 @@ using System.Numerics;
 using Borehole.Game.Character;
 using Borehole.Game.Content.Hud;
 using Borehole.Game.Economy;
-using Borehole.Game.UI;
 using Borehole.Platform.Core;
 using Borehole.Platform.Mathematics;
 using Borehole.Platform.Render;

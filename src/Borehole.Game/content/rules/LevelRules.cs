@@ -20,6 +20,9 @@ public sealed class LevelRules
 
     public MapRules mapRules { get; }
 
+    /// <summary>The level's surface colours; the meadow when the file gives none.</summary>
+    public SurfaceLook surface { get; init; } = SurfaceLook.Meadow;
+
     /// <summary>The collectables catalogue and reward price; null for a level that hides none (and has no star).</summary>
     public CollectableRules? collectableRules { get; init; }
 

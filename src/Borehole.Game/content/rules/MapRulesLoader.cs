@@ -12,7 +12,9 @@ namespace Borehole.Game.Content.Rules;
 /// <remarks>
 /// <para>The file is one JSON object. Its fields, all required unless said otherwise:</para>
 /// <list type="bullet">
-/// <item>map sizes: <c>sizeX</c>, <c>sizeY</c> (pixels), <c>terrainMultiplier</c> (pixels per block), <c>noiseScale</c>;</item>
+/// <item>map sizes: <c>sizeX</c>, <c>sizeY</c> (pixels), <c>terrainMultiplier</c> (pixels per block), <c>noiseScale</c>;
+/// optionally <c>noiseScaleY</c> (vertical noise periods of the ore maps; absent means <c>noiseScale</c>) and
+/// <c>simplifyEpsilonPercent</c> (the blocks' simplification tolerance in percent of a block; absent means 0);</item>
 /// <item><c>BorderNoiseHeight</c> (pixels) and <c>BordersMaterial</c> (a material name);</item>
 /// <item><c>layerRules</c>: objects with <c>TerrainMaterial</c>, <c>Identifier</c>, <c>NoiseHeight</c>,
 /// <c>Resistance</c>, <c>TilingMultiplier</c>, <c>UpWorldBorder</c>, <c>WorldResource</c>;</item>
@@ -21,7 +23,8 @@ namespace Borehole.Game.Content.Rules;
 /// <item><c>collectableRules</c> (optional; a level without it hides no collectables and has no star):
 /// <c>cost</c>, <c>costForAllUpgrades</c>, <c>height</c>, <c>count</c> and <c>collectables</c>, objects with
 /// <c>Template</c> and optionally <c>CollectableSprite</c> naming models and pictures of the
-/// <see cref="CollectableArt"/> (see <see cref="CollectableRulesValidator"/> for what is checked).</item>
+/// <see cref="CollectableArt"/> (see <see cref="CollectableRulesValidator"/> for what is checked);</item>
+/// <item><c>surface</c> (optional; the meadow by default): colours <c>ground</c> and <c>sky</c> of the level's surface.</item>
 /// </list>
 /// <para>A <c>WorldResource</c> has <c>name</c> and <c>cost</c>, and optionally <c>resourceObject</c> and
 /// <c>resourceSprite</c> naming a template and an icon from the <see cref="ResourceArt"/>; without them
@@ -35,8 +38,8 @@ namespace Borehole.Game.Content.Rules;
 public sealed class MapRulesLoader
 {
     private static readonly string[] s_rootFields =
-        ["sizeX", "sizeY", "terrainMultiplier", "noiseScale", "BorderNoiseHeight", "BordersMaterial", "layerRules", "oreRules", "textureRules",
-            CollectableRulesReader.Field];
+        ["sizeX", "sizeY", "terrainMultiplier", "noiseScale", "noiseScaleY", "simplifyEpsilonPercent", "BorderNoiseHeight", "BordersMaterial", "layerRules", "oreRules", "textureRules",
+            CollectableRulesReader.Field, "surface"];
 
     private static readonly string[] s_layerFields =
         ["TerrainMaterial", "Identifier", "NoiseHeight", "Resistance", "TilingMultiplier", "WorldResource", "UpWorldBorder"];
@@ -56,6 +59,7 @@ public sealed class MapRulesLoader
     private readonly MaterialLibrary? _materials;
     private readonly ResourceArt _art;
     private readonly CollectableArt? _collectables;
+    private readonly bool _orePatterns;
 
     /// <param name="materials">
     /// Where material and texture names are looked up. Null (the default) gives every load a fresh
@@ -63,8 +67,13 @@ public sealed class MapRulesLoader
     /// </param>
     /// <param name="art">Named templates and icons and the generators for the rest; a default one when null.</param>
     /// <param name="collectables">The collectables' models and pictures by name; a fresh one per load when null.</param>
-    public MapRulesLoader(MaterialLibrary? materials = null, ResourceArt? art = null, CollectableArt? collectables = null)
+    /// <param name="orePatterns">
+    /// Whether each ore wears its tier's pattern (<see cref="OrePatterns"/>) on its terrain, pieces and
+    /// icon: the resources' <see cref="Resource.pattern"/> and the fresh materials follow it.
+    /// </param>
+    public MapRulesLoader(MaterialLibrary? materials = null, ResourceArt? art = null, CollectableArt? collectables = null, bool orePatterns = true)
     {
+        _orePatterns = orePatterns;
         _materials = materials;
         _art = art ?? new ResourceArt();
         _collectables = collectables;
@@ -103,7 +112,7 @@ public sealed class MapRulesLoader
         RulesJsonSyntax.Check(utf8, file);
         using JsonDocument document = JsonDocument.Parse(utf8.ToArray());
 
-        MaterialLibrary materials = _materials ?? LevelMaterials.Create();
+        MaterialLibrary materials = _materials ?? LevelMaterials.Create(_orePatterns);
         var root = RulesJsonObject.Open(document.RootElement, file, "", s_rootFields);
         var map = new MapSettings
         {
@@ -111,6 +120,8 @@ public sealed class MapRulesLoader
             sizeY = root.Int("sizeY"),
             terrainMultiplier = root.Int("terrainMultiplier"),
             noiseScale = root.Int("noiseScale"),
+            noiseScaleY = root.Has("noiseScaleY") ? root.Int("noiseScaleY") : 0,
+            simplifyEpsilonPercent = root.Has("simplifyEpsilonPercent") ? root.Float("simplifyEpsilonPercent") : 0f,
         };
         var rules = new MapRules
         {
@@ -125,18 +136,24 @@ public sealed class MapRulesLoader
         RulesFault? fault = MapRulesValidator.FindFault(rules, map);
         if (fault is { } f)
             throw new RulesFileException(file, f.field, f.problem);
+        SurfaceLook look = SurfaceLook.Meadow;
+        if (root.Has("surface"))
+        {
+            RulesJsonObject surface = root.Object("surface", "ground", "sky");
+            look = new SurfaceLook(surface.Colour("ground"), surface.Colour("sky"));
+        }
         if (!root.Has(CollectableRulesReader.Field))
-            return new LevelRules(file, map, rules);
+            return new LevelRules(file, map, rules) { surface = look };
         CollectableArt art = _collectables ?? new CollectableArt();
         (CollectableRules collectables, CollectableRows rows) = CollectableRulesReader.Read(root, map, art);
-        return new LevelRules(file, map, rules) { collectableRules = collectables, collectableRows = rows, collectableArt = art };
+        return new LevelRules(file, map, rules) { surface = look, collectableRules = collectables, collectableRows = rows, collectableArt = art };
     }
 
     private LayerRule ReadLayer(JsonElement element, string file, string path, MaterialLibrary materials)
     {
         var obj = RulesJsonObject.Open(element, file, path, s_layerFields);
         var rule = new LayerRule();
-        ReadCommon(obj, rule, materials);
+        ReadCommon(obj, rule, materials, ore: false);
         return rule;
     }
 
@@ -144,22 +161,23 @@ public sealed class MapRulesLoader
     {
         var obj = RulesJsonObject.Open(element, file, path, s_oreFields);
         var rule = new OreRule();
-        ReadCommon(obj, rule, materials);
+        ReadCommon(obj, rule, materials, ore: true);
         rule.HasDownBorder = obj.Bool("HasDownBorder");
         if (rule.HasDownBorder || obj.Has("DownWorldBorder"))
             rule.DownWorldBorder = obj.Int("DownWorldBorder");
         return rule;
     }
 
-    private void ReadCommon(RulesJsonObject obj, LayerRule rule, MaterialLibrary materials)
+    private void ReadCommon(RulesJsonObject obj, LayerRule rule, MaterialLibrary materials, bool ore)
     {
+        OrePattern pattern = ore && _orePatterns ? OrePatterns.For(obj.Name("TerrainMaterial")) : OrePattern.None;
         rule.TerrainMaterial = MaterialOf(obj, "TerrainMaterial", materials);
         rule.Identifier = obj.Colour("Identifier");
         rule.NoiseHeight = obj.Int("NoiseHeight");
         rule.Resistance = obj.Float("Resistance");
         rule.TilingMultiplier = obj.Float("TilingMultiplier");
         rule.UpWorldBorder = obj.Int("UpWorldBorder");
-        rule.WorldResource = ReadResource(obj, rule.Identifier);
+        rule.WorldResource = ReadResource(obj, rule.Identifier, pattern);
     }
 
     private TextureRule ReadTexture(JsonElement element, string file, string path, MaterialLibrary materials)
@@ -171,14 +189,14 @@ public sealed class MapRulesLoader
             TerrainMaterial = MaterialOf(obj, "TerrainMaterial", materials),
             Map = materials.TryGetTexture(mapName, out Texture? texture) ? texture : throw obj.Fault("Map", $"unknown texture \"{mapName}\""),
             Resistance = obj.Float("Resistance"),
-            WorldResource = ReadResource(obj, Color.clear),
+            WorldResource = ReadResource(obj, Color.clear, OrePattern.None),
         };
     }
 
-    private Resource ReadResource(RulesJsonObject owner, Color identifier)
+    private Resource ReadResource(RulesJsonObject owner, Color identifier, OrePattern pattern)
     {
         RulesJsonObject obj = owner.Object("WorldResource", s_resourceFields);
-        var resource = new Resource { name = obj.Name("name"), cost = obj.Int("cost"), color = identifier };
+        var resource = new Resource { name = obj.Name("name"), cost = obj.Int("cost"), color = identifier, pattern = pattern };
         if (obj.Has("resourceObject"))
         {
             string name = obj.Name("resourceObject");

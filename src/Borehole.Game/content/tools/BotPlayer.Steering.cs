@@ -26,6 +26,28 @@ public sealed partial class BotPlayer
     private float _unstickUntil;
     private Vector2 _unstick;
     private int _unsticks;
+    private FuelSystem? _fuel;
+    private float _lastFuel;
+    private float _lastBurnTime;
+    private int _wanders;
+    private bool _underway;
+
+    /// <summary>Seconds without carving (no fuel burnt) after which the bot wanders off to find ground.</summary>
+    public const float IdleSeconds = 4f;
+
+    // Fuel burns only while the drill carves: in a dug-out pocket the dive would never end, so the
+    // bot tries every way out in turn, upwards included, until it digs again.
+    private static readonly Vector2[] s_ways =
+    [
+        new(1f, -1f), new(-1f, -1f), new(1f, 0f), new(-1f, 0f), new(1f, 1f), new(-1f, 1f), new(0f, 1f), new(0f, -1f),
+    ];
+
+    /// <summary>
+    /// When set, the dives are steered by this instead of the bot's own choice: asked once per frame
+    /// of a dive for the joystick's direction (a random or hostile player in robustness runs).
+    /// Walking to the drill and the buttons stay the bot's.
+    /// </summary>
+    public Func<Vector2>? diveSteering;
 
     /// <summary>Puts the bot's finger on the joystick for the rest of the scene: it walks, then steers the dive.</summary>
     private void Steer(LevelManager level)
@@ -35,6 +57,10 @@ public sealed partial class BotPlayer
         _unsticks = 0;
         _lastMoveTime = world.Time.time;
         _unstickUntil = 0f;
+        _fuel = null;
+        _lastBurnTime = world.Time.time;
+        _wanders = 0;
+        _underway = false;
         var input = InputSystem.instance;
         if (input is null) return;
         var drill = world.FindFirstObjectOfType<DrillProperties>(includeInactive: true);
@@ -46,12 +72,39 @@ public sealed partial class BotPlayer
     {
         if (level.ending) return null;
         if (!level.modeChanged || drill is null) return new Vector2(0f, -1f);
+        if (diveSteering is not null) return diveSteering();
         Vector3 at = drill.circleClipper.transform.position;
         float now = world.Time.time;
+        if (!_underway)
+        {
+            // The walk to the drill burns nothing: the time without carving counts from the dive's start.
+            _underway = true;
+            _lastBurnTime = now;
+        }
         if (Vector3.DistanceSquared(at, _lastMoveAt) > 0.09f)
         {
             _lastMoveAt = at;
             _lastMoveTime = now;
+        }
+        if (_fuel is null || !_fuel.IsAlive())
+        {
+            _fuel = drill.GetComponentInParent<FuelSystem>() ?? world.FindFirstObjectOfType<FuelSystem>();
+            _lastFuel = _fuel?.capacity ?? 0f;
+        }
+        if (_fuel is not null && _fuel.capacity < _lastFuel - 1e-4f)
+        {
+            _lastFuel = _fuel.capacity;
+            _lastBurnTime = now;
+            _wanders = 0;
+        }
+        if (now - _lastBurnTime > IdleSeconds && now >= _unstickUntil)
+        {
+            _unstick = Vector2.Normalize(s_ways[_wanders % s_ways.Length]);
+            _wanders++;
+            // Each way is kept a little longer than the last, so a far wall is reached too.
+            _unstickUntil = now + 1f + 0.25f * _wanders;
+            _lastBurnTime = now;
+            _target = null;
         }
         else if (now - _lastMoveTime > StuckSeconds && now >= _unstickUntil)
         {

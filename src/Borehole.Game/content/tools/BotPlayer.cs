@@ -95,7 +95,7 @@ public sealed partial class BotPlayer : Component
                 break;
             case Phase.Dive:
                 if (level.ending) Enter(Phase.Ending);
-                else Limit(DiveLimit, "the dive never ended");
+                else Limit(DiveLimit, $"the dive never ended ({DrillState()})");
                 break;
             case Phase.Ending:
                 Limit(ReadyLimit, "the level was not loaded after the dive");
@@ -139,6 +139,16 @@ public sealed partial class BotPlayer : Component
         var drill = world.FindFirstObjectOfType<DrillProperties>(includeInactive: true);
         output(string.Create(CultureInfo.InvariantCulture,
             $"dive {_done}: level {_diveLevel}, depth {store.GetInt(PrefKeys.LastDepth, 1)}, pieces {pieces}, money {money}, gems {gems}, power {Power(drill)}"));
+    }
+
+    // Where a dive that does not end is stuck: the drill's tip and the fuel left.
+    private string DrillState()
+    {
+        var drill = world.FindFirstObjectOfType<DrillProperties>(includeInactive: true);
+        var fuel = world.FindFirstObjectOfType<FuelSystem>(includeInactive: true);
+        if (drill is null) return "no drill";
+        var at = drill.circleClipper.transform.position;
+        return string.Create(CultureInfo.InvariantCulture, $"drill at ({at.X:0.##}, {at.Y:0.##}), fuel {fuel?.capacity ?? float.NaN:0.##}");
     }
 
     private static string Power(DrillProperties? drill) =>

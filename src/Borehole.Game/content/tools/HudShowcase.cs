@@ -13,12 +13,15 @@ namespace Borehole.Game.Content.Tools;
 /// Two scenes that show the level HUD the way the game drives it, over a heap of the first level's
 /// ore pieces: <see cref="LoadingScene"/> with the loading screen while a map is made (the drill
 /// climbs as the load proceeds), and <see cref="ResultsScene"/> with the results panel of a sample
-/// dive. They read the player's saved values but write none.
+/// dive; <see cref="PauseScene"/> and <see cref="SettingsScene"/> with the pause menu open on a dive
+/// (on its settings page for the second). They read the player's saved values but write none.
 /// </summary>
 public static class HudShowcase
 {
     public const string LoadingScene = "HUD loading";
     public const string ResultsScene = "HUD results";
+    public const string PauseScene = "HUD pause";
+    public const string SettingsScene = "HUD settings";
 
     /// <summary>The haul the results scene shows: (resource id of the first level, pieces).</summary>
     public static readonly ResourceInformation[] SampleHaul =
@@ -28,11 +31,15 @@ public static class HudShowcase
     public static void Register(World world)
     {
         var hud = new HudTemplate();
-        world.Scenes.Register(new SceneDefinition(LoadingScene, w => Build(w, hud, results: false)));
-        world.Scenes.Register(new SceneDefinition(ResultsScene, w => Build(w, hud, results: true)));
+        world.Scenes.Register(new SceneDefinition(LoadingScene, w => Build(w, hud, View.Loading)));
+        world.Scenes.Register(new SceneDefinition(ResultsScene, w => Build(w, hud, View.Results)));
+        world.Scenes.Register(new SceneDefinition(PauseScene, w => Build(w, hud, View.Pause)));
+        world.Scenes.Register(new SceneDefinition(SettingsScene, w => Build(w, hud, View.Settings)));
     }
 
-    private static void Build(World world, HudTemplate template, bool results)
+    private enum View { Loading, Results, Pause, Settings }
+
+    private static void Build(World world, HudTemplate template, View view)
     {
         var rules = new MapRulesLoader().LoadLevel("level1");
         var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
@@ -51,7 +58,7 @@ public static class HudShowcase
 
         var hud = world.Instantiate(template.template);
         hud.GetComponent<PointerSystem>()!.cam = cam;
-        hud.AddComponent<Driver>().results = results;
+        hud.AddComponent<Driver>().view = view;
     }
 
     // A few pieces of every resource in rows, so the rocks and their colours show.
@@ -77,8 +84,9 @@ public static class HudShowcase
     /// <summary>Drives the HUD as the map generator and the level flow would.</summary>
     private sealed class Driver : Component
     {
-        public bool results;
+        public View view;
         private float _loaded = 0.1f;
+        private bool results => view != View.Loading;
 
         protected override void Start()
         {
@@ -107,10 +115,20 @@ public static class HudShowcase
             hud.ShowLevelFinishedPanel(SampleHaul);
             hud.SetBestDepthText(87);
             hud.SetGemsCollectedText(3);
+            if (view == View.Results) return;
+            hud.levelFinishedPanel.SetActive(false);
+            hud.SetActiveMenu(false);
+            hud.UpdateFuel(62f);
         }
 
         protected override void Update()
         {
+            // The menu opens once the cover has lifted: a pause stops the fade where it is.
+            if (view is View.Pause or View.Settings && world.Time.time >= 0.25f && HudTemplate.Pause(gameObject) is { isPaused: false } pause)
+            {
+                pause.Pause();
+                if (view == View.Settings) pause.OpenSettings();
+            }
             if (results || _loaded >= 1f) return;
             _loaded = MathF.Min(1f, _loaded + world.Time.deltaTime * 0.25f);
             GetComponent<GlobalUI>()!.SetLoadingAnimation(0.8f, _loaded);

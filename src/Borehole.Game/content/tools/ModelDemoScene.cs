@@ -1,5 +1,4 @@
 using System.Numerics;
-using Borehole.Game.Character;
 using Borehole.Game.Content.Levels;
 using Borehole.Platform.Core;
 using Borehole.Platform.Mathematics;

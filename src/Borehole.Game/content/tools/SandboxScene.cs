@@ -45,7 +45,7 @@ public static class SandboxScene
     /// <summary>Builds the scene's objects in <paramref name="world"/>.</summary>
     public static void Build(World world, Vector3 view)
     {
-        LevelRules level = new MapRulesLoader().LoadLevel("level1");
+        LevelRules level = new MapRulesLoader(orePatterns: OrePatterns.IsOn(world.Preferences)).LoadLevel("level1");
 
         var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
         Camera cam = camera.AddComponent<Camera>();

@@ -24,16 +24,9 @@ public class InputSystemTests
     private FloatingJoystick MakeJoystick()
     {
         _host.World.Screen.SetSize(540, 960);
-        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
-        var area = new GameObject("Area").AddComponent<RectTransform>();
-        area.SetParent(canvas.transform, false);
-        area.anchorMin = Vector2.Zero;
-        area.anchorMax = new Vector2(1, 0.5f);
-        area.sizeDelta = Vector2.Zero;
-        var ring = new GameObject("Ring").AddComponent<RectTransform>();
-        ring.SetParent(area, false);
-        ring.anchorMin = ring.anchorMax = ring.pivot = new Vector2(0.5f);
-        ring.sizeDelta = new Vector2(200, 200);
+        var canvas = UiKit.NewCanvas("Canvas");
+        var area = UiKit.Region("Area", canvas.transform, Vector2.Zero, new Vector2(1, 0.5f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        var ring = UiKit.Node("Ring", area, new Vector2(0.5f), new Vector2(200, 200));
         var stick = area.gameObject.AddComponent<FloatingJoystick>();
         stick.background = ring;
         return stick;

@@ -67,8 +67,10 @@ public class HudFadeTests : IDisposable
         Assert.Equal(1f, fader.alphaColor.a);
     }
 
-    [Fact]
-    public void Every_frame_drawn_between_a_reload_and_the_new_maps_first_frame_is_covered()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)] // asked twice in the frame: still one load
+    public void Every_frame_drawn_between_a_reload_and_the_new_maps_first_frame_is_covered(int requests)
     {
         const string Level = "Dive";
         _host.Register(Level, _ =>
@@ -89,7 +91,10 @@ public class HudFadeTests : IDisposable
         Assert.True(_host.RunUntil(() => Cover() == 0f, 2f));
 
         // A dive ends: the level flow covers the screen and, once covered, reloads in the middle of a frame.
-        GlobalUI.instance!.Fader.FadeIn(() => _host.World.Scenes.LoadScene(Level), 12f);
+        GlobalUI.instance!.Fader.FadeIn(() =>
+        {
+            for (int i = 0; i < requests; i++) _host.World.Scenes.LoadScene(Level);
+        }, 12f);
         Assert.True(_host.RunUntil(() => loads == 2, 2f));
 
         // The frame that built the new scene is drawn, then the new map's first frame starts uncovering.
@@ -98,6 +103,7 @@ public class HudFadeTests : IDisposable
         Assert.Equal(1f, Cover());
         _host.Frame();
         Assert.InRange(Cover(), 0.05f, 0.99f);
+        Assert.Equal(2, loads);
     }
 
     [Fact]

@@ -110,9 +110,23 @@ public class HudTemplateTests : IDisposable
         hud.SetActiveCollectablePanel(true);
         _fixture.host.RunSeconds(0.5f);
 
+        AssertOnScreen(hud, width, height, 60);
+        // The pause menu's pages too, the settings at the smallest UI size as well.
+        var pause = HudTemplate.Pause(hud.gameObject)!;
+        pause.Pause();
+        AssertOnScreen(hud, width, height, 10);
+        pause.OpenSettings();
+        AssertOnScreen(hud, width, height, 20);
+        pause.settings.uiScale = GameSettings.MinUiScale;
+        _fixture.host.Frame();
+        AssertOnScreen(hud, width, height, 20);
+    }
+
+    private static void AssertOnScreen(GlobalUI hud, int width, int height, int atLeast)
+    {
         var graphics = new List<Graphic>();
         hud.GetComponent<Canvas>()!.GetDrawList(graphics);
-        Assert.True(graphics.Count > 60);
+        Assert.True(graphics.Count > atLeast);
         foreach (var g in graphics)
         {
             var r = g.rectTransform.GetWorldRect();
@@ -124,4 +138,25 @@ public class HudTemplateTests : IDisposable
     private static Sprite KitSprite() => new(Texture.Solid(2, 2, Color.white), "coin");
 
     private static string Path(Transform t) => t.parent is null ? t.name : Path(t.parent) + "/" + t.name;
+
+    [Fact]
+    public void The_joysticks_dot_stays_where_the_drag_started_while_the_knob_follows()
+    {
+        var input = _fixture.host.World.Input;
+        var stick = HudTemplate.Joystick(_fixture.hud.gameObject)!;
+        var ring = stick.background!;
+        var start = new Vector2(200f, 300f);
+        input.PointerDown(start);
+        _fixture.host.Frame();
+        input.PointerMove(start + new Vector2(60f, 10f));
+        _fixture.host.Frame();
+        var origin = ring.Find(HudTemplate.JoystickOriginName)!;
+        Assert.True(origin.gameObject.activeInHierarchy);
+        Assert.Equal(start.X, origin.position.X, 1);
+        Assert.Equal(start.Y, origin.position.Y, 1);
+        Assert.True(stick.handle!.position.X > start.X + 10f);
+        input.PointerUp(start);
+        _fixture.host.Frame();
+        Assert.False(origin.gameObject.activeInHierarchy);
+    }
 }

@@ -83,8 +83,9 @@ public class Level1DiveTests
         Assert.Equal(10f, level.camera.config.Distance);
         Assert.True(world.Time.time - landed >= 10f, $"the drill dug for only {world.Time.time - landed} s");
 
-        // Down through the topsoil (resistance 2, read as 2.4: full speed) into the clay (4.8: slower).
-        Assert.Equal(4.8f, hardest, 3);
+        // Down through the topsoil (resistance 2, read as 2.4: full speed) into the clay (4.8: slower),
+        // maybe through a nugget of the copper that starts 30 blocks down (7.2).
+        Assert.True(MathF.Abs(hardest - 4.8f) < 1e-3f || MathF.Abs(hardest - 7.2f) < 1e-3f, $"the hardest ground was {hardest}");
         Assert.True(claySpeed < 0.7f * topsoilSpeed, $"clay {claySpeed}, topsoil {topsoilSpeed}");
         var (layer, depth, y) = Assert.Single(outs);
         Assert.Equal(1, layer);

@@ -21,6 +21,9 @@ public class MapRulesLoaderTests
 
         Assert.Equal(path, level.file);
         Assert.Equal((30, 60, 3, 4), (level.map.sizeX, level.map.sizeY, level.map.terrainMultiplier, level.map.noiseScale));
+        // Without the optional map fields the ores span the same periods down as across and blocks keep every point.
+        Assert.Equal((0, 4, 0f), (level.map.noiseScaleY, level.map.oreNoiseScaleY, level.map.simplifyEpsilonPercent));
+        Assert.Same(SurfaceLook.Meadow, level.surface);
         MapRules rules = level.mapRules;
         Assert.Equal(6, rules.BorderNoiseHeight);
         Assert.Same(materials.Get("Bedrock"), rules.BordersMaterial);
@@ -99,6 +102,11 @@ public class MapRulesLoaderTests
         { "\"NoiseHeight\": 9,", "\"NoiseHeight\": 61,", "layerRules[1].NoiseHeight", "outside 0 … 60" },
         { "\"BorderNoiseHeight\": 6", "\"BorderNoiseHeight\": 30", "BorderNoiseHeight", "below the map width of 30 pixels" },
         { "\"terrainMultiplier\": 3", "\"terrainMultiplier\": 2", "terrainMultiplier", "must be at least 3" },
+        { "\"noiseScale\": 4,", "\"noiseScale\": 4, \"noiseScaleY\": -1,", "noiseScaleY", "must not be negative" },
+        { "\"noiseScale\": 4,", "\"noiseScale\": 4, \"noiseScaleY\": 31,", "noiseScaleY", "31 is above 30" },
+        { "\"noiseScale\": 4,", "\"noiseScale\": 4, \"surface\": { \"ground\": \"#FFFFFF\" },", "surface.sky", "missing field" },
+        { "\"noiseScale\": 4,", "\"noiseScale\": 4, \"surface\": { \"ground\": \"#FFFFFF\" },", "surface.sky", "missing field" },
+        { "\"noiseScale\": 4,", "\"noiseScale\": 4, \"simplifyEpsilonPercent\": 60,", "simplifyEpsilonPercent", "must be 0 … 50 percent" },
         { "\"NoiseHeight\": 190", "\"NoiseHeight\": 256", "oreRules[0].NoiseHeight", "outside the ore threshold scale" },
         { "\"DownWorldBorder\": 50", "\"DownWorldBorder\": 12", "oreRules[0].DownWorldBorder", "could never appear" },
         { "\"cost\": 1 }", "\"cost\": -1 }", "layerRules[0].WorldResource.cost", "must not be negative" },

@@ -49,11 +49,12 @@ public class BotPlayerTests
     [Fact]
     public void A_dive_that_takes_the_star_finishes_the_level_and_the_next_level_shows_the_finish()
     {
-        // A drill strong enough for the deepest ground and a tank for the whole shaft.
+        // A drill strong enough for the deepest ground and a tank for the whole shaft, nuggets it turns
+        // aside for included.
         using var run = new BotRun(dives: 1, beforeBoot: world =>
         {
             var store = world.Preferences;
-            store.SetFloat(PrefKeys.FuelMultiplier, 1000f);
+            store.SetFloat(PrefKeys.FuelMultiplier, 10000f);
             foreach (string stat in new[] { PrefKeys.ConeMultiplier, PrefKeys.SpikeMultiplier, PrefKeys.SpiralMultiplier })
                 store.SetFloat(stat, 9f);
         });

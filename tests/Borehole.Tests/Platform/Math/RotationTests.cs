@@ -1,7 +1,7 @@
 using System.Numerics;
 using Borehole.Platform.Mathematics;
 
-namespace Borehole.Tests.Platform.Core;
+namespace Borehole.Tests.Platform.Mathematics;
 
 public class RotationTests
 {

@@ -5,7 +5,7 @@ using Borehole.Platform.Host;
 using Borehole.Platform.Render;
 using Borehole.Tests.Platform.Physics;
 
-namespace Borehole.Tests.Desktop;
+namespace Borehole.Tests.Desktop.Rendering;
 
 /// <summary>The renderer's chunk merging, without a window: what merges, what it bakes, when it rebuilds.</summary>
 public sealed class ChunkBatcherTests : IDisposable

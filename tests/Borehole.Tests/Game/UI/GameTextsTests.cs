@@ -1,0 +1,58 @@
+using System.Text.RegularExpressions;
+using Borehole.Game.UI;
+using Borehole.Tests.Desktop;
+
+namespace Borehole.Tests.Game.UI;
+
+public partial class GameTextsTests
+{
+    [Fact]
+    public void Every_Chinese_text_in_the_game_has_its_English_in_the_table()
+    {
+        var missing = new SortedSet<string>();
+        foreach (string file in Directory.EnumerateFiles(RepoPaths.Combine("src"), "*.cs", SearchOption.AllDirectories))
+        {
+            if (file.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal)) continue;
+            foreach (string line in File.ReadLines(file))
+            {
+                string code = line.TrimStart();
+                if (code.StartsWith("//", StringComparison.Ordinal)) continue;
+                foreach (Match m in Literal().Matches(code))
+                {
+                    string text = Regex.Unescape(m.Groups[1].Value);
+                    if (HasChinese(text) && HasChinese(GameTexts.Replace(text)))
+                        missing.Add($"\"{text}\" in {Path.GetRelativePath(RepoPaths.Root, file)}");
+                }
+            }
+        }
+        Assert.True(missing.Count == 0, "add to GameTexts.Table: " + string.Join(", ", missing));
+    }
+
+    [Theory]
+    [InlineData("力量=14", "Power=14")]
+    [InlineData("最佳新深度: <color=#54FF00>120</color>", "New best depth: <color=#54FF00>120</color>")]
+    [InlineData("收藏品！", "Collectable!")]
+    [InlineData("收藏品", "Collectables")]
+    [InlineData("没油了！", "Out of fuel!")]
+    [InlineData("油箱", "Tank")]
+    [InlineData("$12", "$12")]
+    [InlineData("", "")]
+    public void English_replaces_the_longest_phrase_and_keeps_tags_and_numbers(string zh, string en) => Assert.Equal(en, GameTexts.Replace(zh));
+
+    [Fact]
+    public void Chinese_shows_the_texts_exactly_as_written_and_the_table_has_one_row_per_phrase()
+    {
+        string language = "zh";
+        var texts = new GameTexts(() => language);
+        Assert.Equal("没油了！", texts.Translate("没油了！"));
+        language = "en";
+        Assert.Equal("Out of fuel!", texts.Translate("没油了！"));
+        Assert.Equal(GameTexts.Table.Count, GameTexts.Table.Select(r => r.zh).Distinct().Count());
+        Assert.All(GameTexts.Table, r => Assert.False(HasChinese(r.en), r.zh));
+    }
+
+    private static bool HasChinese(string text) => text.Any(c => c is >= '\u2E80' and <= '\u9FFF' or >= '\uFF00' and <= '\uFFEF');
+
+    [GeneratedRegex("\"((?:[^\"\\\\]|\\\\.)*)\"")]
+    private static partial Regex Literal();
+}
