@@ -12,7 +12,8 @@ namespace Borehole.Game.Economy;
 /// then flies to <see cref="moneyParent"/>, a point ten units in front of the camera over the HUD's
 /// money counter. When it arrives it raises <see cref="OnObjectSold"/> (the
 /// <see cref="CurrencySystem"/> on the same object credits the money then, with its panel) and
-/// disappears. Lives on the currency's object.
+/// disappears. Coins still in the air when the scene goes are credited as it goes, without the
+/// panel, so a reload never loses a sale. Lives on the currency's object.
 /// </summary>
 public sealed class MoneyAnimationCollector : Component
 {
@@ -34,6 +35,10 @@ public sealed class MoneyAnimationCollector : Component
     /// <summary>Coins launched that have not arrived yet.</summary>
     public int flying { get; private set; }
 
+    // Money of the coins in the air. The pieces they pay for have already left their saved stacks,
+    // so when the scene goes (a reload, the next level) before they land, it is credited as they go.
+    private long _owed;
+
     /// <summary>
     /// Launches a coin worth <paramref name="money"/> from the world point <paramref name="position"/>,
     /// first as a child of <paramref name="parent"/>. Without a coin template, a target or a
@@ -54,6 +59,7 @@ public sealed class MoneyAnimationCollector : Component
         var random = world.Random;
         var p = coin.localPosition;
         flying++;
+        _owed += money;
         movement.RotateToLocal(coin, random.insideUnitSphere * 180f, 6f, static () => { });
         movement.MoveToLocal(coin, p * 0.5f + new Vector3(0f, 3f, 0f) + random.insideUnitSphere, MovementSystem.Lerp, 8f, () =>
         {
@@ -91,9 +97,21 @@ public sealed class MoneyAnimationCollector : Component
         moneyParent.position = cam.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, CounterDepth));
     }
 
+    protected override void OnDestroy()
+    {
+        if (_owed <= 0) return;
+        int owed = (int)Math.Min(_owed, int.MaxValue);
+        _owed = 0;
+        flying = 0;
+        // No panel: the scene showing it is going.
+        OnObjectSold?.Invoke(owed, false, 1);
+    }
+
     private void Arrive(Transform coin, int money)
     {
+        if (flying == 0) return;
         flying--;
+        _owed -= money;
         OnObjectSold?.Invoke(money, true, 1);
         if (coin.IsAlive()) Destroy(coin.gameObject);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Borehole.Game.Flow;
 using Borehole.Platform.Core;
 using Borehole.Platform.Render;
 
@@ -172,6 +173,26 @@ public sealed partial class PipeTranslator : Component
     protected override void OnDestroy()
     {
         if (resourceStorage.IsAlive()) resourceStorage.OnResourceCollected -= OnStackGrew;
+        ReturnUnsold();
+    }
+
+    // The scene is going (a restart) with pieces still on their way down the hose: they left the
+    // saved stack when they were popped and have not been paid for, so they go back on top of it,
+    // in the order they came off. The storage may be gone already, so the saved text is extended.
+    private void ReturnUnsold()
+    {
+        if (pipeObjects is null || resourceStorage is null) return;
+        var unsold = pipeObjects.Where(p => !p.sold && p.resourceObject is not null).Reverse().ToList();
+        if (unsold.Count == 0) return;
+        string key = PrefKeys.Storage(resourceStorage.gameObject.name);
+        var text = new System.Text.StringBuilder(world.Preferences.GetString(key));
+        foreach (var piece in unsold)
+        {
+            if (text.Length > 0) text.Append(ResourceStorage.TILT);
+            text.Append(piece.resourceObject.ID.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+        world.Preferences.SetString(key, text.ToString());
+        pipeObjects.Clear();
     }
 
     // Ore arriving at a stowed station calls the player over again.

@@ -6,7 +6,8 @@ namespace Borehole.Game.Flow;
 /// The boot scene's one component: on its first frame it opens the level scene saved under
 /// "CurrentLevel", or <see cref="firstScene"/> when nothing is saved. A saved name that no longer
 /// names a registered scene (a level renamed or removed since) opens <see cref="firstScene"/> too,
-/// rather than leaving the player on the empty boot scene.
+/// rather than leaving the player on the empty boot scene; so does the boot scene's own name, which
+/// would only boot again and again.
 /// </summary>
 public sealed class BootManager : Component
 {
@@ -17,7 +18,8 @@ public sealed class BootManager : Component
     public string SceneToOpen()
     {
         string saved = world.Preferences.GetString(PrefKeys.CurrentLevel, firstScene);
-        return world.Scenes.Contains(saved) ? saved : firstScene;
+        bool opens = world.Scenes.Contains(saved) && saved != world.Scenes.activeScene.name;
+        return opens ? saved : firstScene;
     }
 
     protected override void Start() => world.Scenes.LoadScene(SceneToOpen());

@@ -68,6 +68,25 @@ public sealed class PipeTranslatorTests
     }
 
     [Fact]
+    public void Pieces_still_in_the_hose_when_the_scene_reloads_go_back_on_the_saved_stack()
+    {
+        using var yard = new PipeYard(takeTime: 0.2f);
+        yard.Fill(0, 1, 2, 3, 4);
+        yard.EnterStation();
+        yard.EnterSellPoint();
+        // Two pieces are on their way down the hose, none has arrived.
+        yard.host.RunSeconds(0.3f);
+        Assert.Equal((2, 0), (yard.station.pipeObjects.Count, yard.station.countSold));
+        string key = Borehole.Game.Flow.PrefKeys.Storage(yard.yard.stack.gameObject.name);
+        Assert.Equal("0_1_2", yard.world.Preferences.GetString(key));
+
+        yard.host.LoadScene(PipeYard.SceneName);
+        yard.host.Frames(2);
+        Assert.Equal("0_1_2_3_4", yard.world.Preferences.GetString(key));
+        Assert.Equal([0, 1, 2, 3, 4], yard.yard.stack.objects!.Select(o => o.ID));
+    }
+
+    [Fact]
     public void A_run_ends_at_the_first_frame_with_nothing_under_way_and_the_rest_of_the_stack_stays()
     {
         using var yard = new PipeYard(takeTime: 0.6f);

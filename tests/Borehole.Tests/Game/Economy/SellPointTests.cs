@@ -97,6 +97,21 @@ public sealed class SellPointTests : IDisposable
     }
 
     [Fact]
+    public void Coins_still_flying_when_the_scene_reloads_are_credited_not_lost()
+    {
+        // The pieces they pay for have left their (saved) stacks already: the money must not vanish.
+        _yard.host.Frame();
+        _yard.yard.collector.CreateMoneyObject(_yard.player.transform, _yard.sellPoint.transform.position, 7);
+        _yard.host.Frames(3);
+        Assert.Equal(1, _yard.yard.collector.flying);
+
+        _yard.host.LoadScene(PipeYard.SceneName);
+        _yard.host.Frames(2);
+        Assert.Equal(PipeYard.StartMoney + 7, World.Preferences.GetInt(CurrencySystem.MONEY, 0));
+        Assert.Equal(PipeYard.StartMoney + 7, _yard.currency.money);
+    }
+
+    [Fact]
     public void The_first_piece_ever_sold_through_a_hose_is_reported_once()
     {
         _yard.Fill(0, 1);

@@ -41,6 +41,11 @@ public sealed class LevelFlowTests : IDisposable
             again.host.LoadScene(FlowFixture.Boot);
             again.WaitForPlayer();
             Assert.Equal(FlowFixture.LevelA, again.scene);
+            // Nor does a saved name of the boot scene itself keep the game booting forever.
+            again.prefs.SetString(PrefKeys.CurrentLevel, FlowFixture.Boot);
+            again.host.LoadScene(FlowFixture.Boot);
+            again.WaitForPlayer();
+            Assert.Equal(FlowFixture.LevelA, again.scene);
         }
     }
 
