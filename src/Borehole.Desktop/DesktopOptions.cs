@@ -33,6 +33,8 @@ public sealed class DesktopOptions
           --bot N            a built-in player plays N dives through the joystick and the buttons,
                              prints one line per dive and purchase, and exits 0
           --check-rules FILE check a level rules file and exit (0: sound, 1: not)
+          --export-sounds DIR write every sound of the game as a WAV file into DIR, print each
+                             one's peak and loudness, and exit
           --showcase         show the showcase scene: every widget and effect the renderer draws
           --carve-demo       a wall of terrain blocks to carve with the mouse (carves a tunnel by itself first)
           --backpack-demo    the backpack chain behind a leader steered by a drag or the keys through an
@@ -164,6 +166,9 @@ public sealed class DesktopOptions
     /// <summary>True when a tool scene is asked for in place of the game.</summary>
     public bool toolScene => showcase || carveDemo || backpackDemo || pipeDemo || upgradeDemoView is not null || modelDemo || sandbox || hudDemo is not null;
 
+    /// <summary>A folder to write the game's sounds into instead of running the game.</summary>
+    public string? exportSoundsPath { get; private set; }
+
     /// <summary>A level rules file to check instead of running the game.</summary>
     public string? checkRulesPath { get; private set; }
 
@@ -271,7 +276,7 @@ public sealed class DesktopOptions
                         return false;
                     break;
                 case "--width" or "--height" or "--frames" or "--seed" or "--screenshot" or "--data-dir" or "--check-rules" or "--hud-demo"
-                    or "--level" or "--bot" or "--lang" or "--crash-at-frame":
+                    or "--level" or "--bot" or "--lang" or "--crash-at-frame" or "--export-sounds":
                     // A following option is not a value: "--screenshot --frames 5" lacks the path.
                     string? value = inline
                         ?? (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null);
@@ -338,6 +343,9 @@ public sealed class DesktopOptions
             case "--check-rules":
                 checkRulesPath = value;
                 break;
+            case "--export-sounds":
+                exportSoundsPath = value;
+                break;
             case "--level":
                 level = value;
                 break;
@@ -388,5 +396,5 @@ public sealed class DesktopOptions
 
     private static bool IsKnown(string name) => name is "--help" or "-h" or "--fullscreen" or "--showcase" or "--carve-demo" or "--backpack-demo" or "--model-demo" or "--pipe-demo" or "--upgrade-demo" or "--sandbox" or "--width"
         or "--height" or "--frames" or "--seed" or "--screenshot" or "--data-dir" or "--check-rules" or "--hud-demo"
-        or "--level" or "--bot" or "--headless" or "--lang" or "--crash-at-frame";
+        or "--level" or "--bot" or "--headless" or "--lang" or "--crash-at-frame" or "--export-sounds";
 }

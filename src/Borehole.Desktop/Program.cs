@@ -1,3 +1,4 @@
+using Borehole.Game.Audio;
 using Borehole.Game.Content.Levels;
 using Borehole.Game.Content.Rules;
 using Borehole.Game.Content.Tools;
@@ -28,6 +29,8 @@ public static class Program
             Console.WriteLine(DesktopOptions.Usage);
             return 0;
         }
+        if (options.exportSoundsPath is { } soundFolder)
+            return ExportSounds(soundFolder);
         if (options.checkRulesPath is { } rulesFile)
             return Borehole.Game.Content.Rules.RulesCheck.Execute(rulesFile, Console.Out, Console.Error);
 
@@ -141,6 +144,7 @@ public static class Program
             return ExitUsage;
         }
 
+        GameAudio.Attach(world);
         BotPlayer? bot = null;
         if (options.botDives is int dives)
         {
@@ -188,8 +192,30 @@ public static class Program
         var app = new DesktopApp(options) { notice = StartupNotice.ForStore(world.Preferences.Notice, world.AppLog.FilePath) };
         // A counted run or a bot's is a measurement: the player's window is theirs to keep.
         bool person = bot is null && options.frameLimit is null;
-        int code = app.Run(() => new WorldContent(world) { bot = bot, rememberWindow = person, crashAtFrame = options.crashAtFrame });
+        int code = app.Run(() =>
+        {
+            // The device opens with the window; a machine without one plays silent.
+            var audio = RaylibAudio.TryOpen(world.Log);
+            if (audio is not null) world.Audio = audio;
+            return new WorldContent(world) { bot = bot, rememberWindow = person, audio = audio, crashAtFrame = options.crashAtFrame };
+        });
         return code != 0 ? code : FaultCode(world, counted: options.frameLimit is not null);
+    }
+
+    /// <summary>Writes every sound of the game as a WAV file into <paramref name="folder"/>, one line per file.</summary>
+    private static int ExportSounds(string folder)
+    {
+        try
+        {
+            foreach (string line in SoundBank.Export(folder))
+                Console.WriteLine($"borehole: {line}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"borehole: --export-sounds: {e.Message}");
+            return ExitFailure;
+        }
     }
 
     // A counted run is a test or a measurement: a fault the game lived through still fails it.

@@ -39,6 +39,9 @@ public sealed class WorldContent : IDesktopContent, IDisposable
 
     public GameLoop loop { get; }
 
+    /// <summary>The sound device the world plays through, or null when it runs silent; closed with the content.</summary>
+    public RaylibAudio? audio { get; init; }
+
     /// <summary>The hidden --crash-at-frame: the frame after which the game fails on purpose; null for none.</summary>
     public int? crashAtFrame { get; init; }
 
@@ -50,6 +53,7 @@ public sealed class WorldContent : IDesktopContent, IDisposable
         // The bot's fingers are the only ones on the screen while it plays.
         if (bot is null) DesktopInput.Feed(world.Input, height);
         loop.Tick(frameTime);
+        audio?.Update();
         CrashReport.ThrowIfAsked(world, crashAtFrame);
     }
 
@@ -60,6 +64,11 @@ public sealed class WorldContent : IDesktopContent, IDisposable
 
     public void Dispose()
     {
+        if (audio is not null)
+        {
+            world.Audio = Borehole.Platform.Audio.SilentAudio.Instance;
+            audio.Dispose();
+        }
         if (!rememberWindow) return;
         var settings = GameSettings.Of(world);
         if (!Raylib.IsWindowFullscreen()) _windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

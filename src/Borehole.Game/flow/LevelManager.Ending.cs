@@ -15,6 +15,9 @@ public sealed partial class LevelManager
     /// <summary>True once the dive or the level is ending: a second ending is not started.</summary>
     public bool ending { get; private set; }
 
+    /// <summary>Raised once when the level is finished (<see cref="FinishLevel"/>), before the screen covers.</summary>
+    public event Action? OnLevelFinished;
+
     /// <summary>
     /// Ends the dive (the fuel ran out, or <see cref="ReloadByButton"/> emptied it): the best-depth
     /// marker is saved, the character stops, the screen is covered, the dive is reported and a new
@@ -66,6 +69,7 @@ public sealed partial class LevelManager
         var scene = world.Scenes.activeScene;
         AnalyticLevelEvent.LevelCompleted(scene.buildIndex, scene.name);
         world.Preferences.SetInt(PrefKeys.LevelFinished(scene.name), 1);
+        OnLevelFinished?.Invoke();
         StopCharacter();
         Cover(() => StartCoroutine(FinishingLevel()));
     }
