@@ -17,6 +17,9 @@ public sealed partial class MTMapGenerator
     // Those planes clear a stack of up to three layers (the deepest 0.10 in front of the first).
     private const float StackDepthCleared = 0.10f;
 
+    // Terrains whose blocks are hidden in one frame once the map is announced.
+    private const int TerrainsHiddenPerFrame = 3;
+
     /// <summary>
     /// The generation routine: terrains and their settings, three background painters, the plain
     /// layers one per frame, then each painted kind as its task completes, the covering fade and the
@@ -115,6 +118,12 @@ public sealed partial class MTMapGenerator
         ui?.SetLoadingAnimation(loadingDepth, 1f);
         if (ui?.Fader is { } fader)
         {
+            // Two fades at once would pull the cover both ways: let the loading screen clear first.
+            while (!_uncovered)
+            {
+                yield return null;
+            }
+
             fader.FadeIn(() => Announce(part), 10f);
         }
         else
@@ -127,15 +136,17 @@ public sealed partial class MTMapGenerator
             yield return null;
         }
 
-        // One terrain a frame: hiding a hundred thousand blocks at once would stall a frame. Streaming
-        // already runs (the part is listed) and re-shows its window after each, so nothing flickers.
+        // Hiding every block at once would stall a frame (each terrain takes a few milliseconds
+        // whatever its size), so a frame hides a few terrains. Streaming already runs (the part is
+        // listed) and re-shows its window after each frame, so nothing flickers.
         for (int i = 0; i < border; i++)
         {
-            terrains[i].DisableBlocks();
-            if (i < border - 1)
+            if (i > 0 && i % TerrainsHiddenPerFrame == 0)
             {
                 yield return null;
             }
+
+            terrains[i].DisableBlocks();
         }
 
         generated = true;
