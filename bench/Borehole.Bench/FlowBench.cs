@@ -68,9 +68,10 @@ internal static class FlowTiming
                     reloads.Add(now - outOfFuel);
                     break;
                 }
-                // Paced like the window: a frame that took less than 1/60 s waits out the rest.
-                double spent = clock.Elapsed.TotalSeconds - start;
-                if (spent < Frame) Thread.Sleep(TimeSpan.FromSeconds(Frame - spent));
+                // Paced like the window: a frame that took less than 1/60 s waits out the rest. A
+                // plain sleep on a busy machine oversleeps by several milliseconds a frame, so the
+                // last stretch is spun.
+                WaitUntil(clock, start + Frame);
                 _last = clock.Elapsed.TotalSeconds - start;
             }
         }
@@ -78,6 +79,13 @@ internal static class FlowTiming
     }
 
     private static double _last = Frame;
+
+    private static void WaitUntil(Stopwatch clock, double time)
+    {
+        double left = time - clock.Elapsed.TotalSeconds;
+        if (left > 0.002) Thread.Sleep(TimeSpan.FromSeconds(left - 0.002));
+        while (clock.Elapsed.TotalSeconds < time) Thread.SpinWait(64);
+    }
 
     private static bool Walkable(World world, LevelManager? level)
     {

@@ -17,6 +17,12 @@ public sealed partial class MTMapGenerator
     // Those planes clear a stack of up to three layers (the deepest 0.10 in front of the first).
     private const float StackDepthCleared = 0.10f;
 
+    // Blocks of the plain layers and layer edges built in one frame before the next waits a frame.
+    private const int FrameBlockBudget = 4000;
+
+    // Terrains whose blocks are hidden in one frame once the map is announced.
+    private const int TerrainsHiddenPerFrame = 3;
+
     /// <summary>
     /// The generation routine: terrains and their settings, three background painters, the plain
     /// layers one per frame, then each painted kind as its task completes, the covering fade and the
@@ -48,27 +54,46 @@ public sealed partial class MTMapGenerator
 
         DestructibleTerrain[] terrains = part.terrains;
         Vector3 worldPosition = terrains[0].transform.position;
+        // Mesh building is spread over frames, but a frame goes on to the next small terrain while it
+        // has built fewer than FrameBlockBudget blocks: the thin top layers and the layer edges are
+        // a few milliseconds each, and a frame apiece for them is mostly waiting.
+        int frameBlocks = 0;
         for (int i = 0; i < layers; i++)
         {
             DestructibleTerrain terrain = terrains[i];
+            if (FrameIsFull(ref frameBlocks, terrain))
+            {
+                yield return null;
+            }
+
             terrain.transform.position = worldPosition;
             terrain.Generate();
             worldPosition -= new Vector3(0f, terrain.resolutionY, 0.05f);
             terrain.UpdatePosition();
-            yield return null;
         }
 
+        yield return null;
         yield return layersTask;
         ThrowIfFailed(layersTask, "layer edges");
+        frameBlocks = 0;
         for (int i = layers; i < TerrainSlots.FirstOre(layers); i++)
         {
             DestructibleTerrain terrain = terrains[i];
+            if (FrameIsFull(ref frameBlocks, terrain))
+            {
+                yield return null;
+            }
+
             terrain.Generate(part.layerGenerators[i].GetBlockPolygons());
             // The bottom of the layer above, a little lower, on the plane of the layer the edge belongs to.
             Vector3 above = terrains[i - layers].transform.position;
             Vector3 plane = terrains[i - layers + 1].transform.position;
             terrain.transform.position = new Vector3(above.X, above.Y - 0.05f, plane.Z);
             terrain.UpdatePosition();
+        }
+
+        if (layers > 1)
+        {
             yield return null;
         }
 
@@ -115,6 +140,12 @@ public sealed partial class MTMapGenerator
         ui?.SetLoadingAnimation(loadingDepth, 1f);
         if (ui?.Fader is { } fader)
         {
+            // Two fades at once would pull the cover both ways: let the loading screen clear first.
+            while (!_uncovered)
+            {
+                yield return null;
+            }
+
             fader.FadeIn(() => Announce(part), 10f);
         }
         else
@@ -127,15 +158,17 @@ public sealed partial class MTMapGenerator
             yield return null;
         }
 
-        // One terrain a frame: hiding a hundred thousand blocks at once would stall a frame. Streaming
-        // already runs (the part is listed) and re-shows its window after each, so nothing flickers.
+        // Hiding every block at once would stall a frame (each terrain takes a few milliseconds
+        // whatever its size), so a frame hides a few terrains. Streaming already runs (the part is
+        // listed) and re-shows its window after each frame, so nothing flickers.
         for (int i = 0; i < border; i++)
         {
-            terrains[i].DisableBlocks();
-            if (i < border - 1)
+            if (i > 0 && i % TerrainsHiddenPerFrame == 0)
             {
                 yield return null;
             }
+
+            terrains[i].DisableBlocks();
         }
 
         generated = true;
@@ -306,6 +339,16 @@ public sealed partial class MTMapGenerator
     /// first ores at 0.11). Zero for up to three layers; the planes keep their order among themselves.
     /// </summary>
     internal static float ForwardShift(int layers) => MathF.Max(0f, 0.05f * (layers - 1) - StackDepthCleared);
+
+    // Whether the frame has built enough to leave the next terrain to the next frame; counts the
+    // terrain in when it is built in this one. The first terrain of a frame is always built.
+    private static bool FrameIsFull(ref int frameBlocks, DestructibleTerrain next)
+    {
+        int blocks = next.resolutionX * next.resolutionY;
+        bool full = frameBlocks > 0 && frameBlocks + blocks > FrameBlockBudget;
+        frameBlocks = full ? blocks : frameBlocks + blocks;
+        return full;
+    }
 
     private MapRules RulesOrThrow() => mapRules ?? throw new InvalidOperationException($"map generator on {name} has no map rules");
 

@@ -76,6 +76,9 @@ public sealed partial class MTMapGenerator : Component
     /// <summary>True once generation, every module included, has finished.</summary>
     public bool generated;
 
+    // False from the first frame until the loading screen's fade-out has cleared the cover.
+    private bool _uncovered = true;
+
     /// <summary>Raised once per run with the finished map part, after the covering fade that follows it.</summary>
     public event Action<MapPart>? OnMapGenerated;
 
@@ -158,12 +161,13 @@ public sealed partial class MTMapGenerator : Component
         infoPanelClosed = world.FindFirstObjectOfType<ResourceInfoManager>(includeInactive: true) is null;
         if (ui?.Fader is { } fader)
         {
-            fader.FadeOut(() => StartCoroutine(Generating()), 14f);
+            // The painters and the first terrains need not wait for the loading screen to clear:
+            // generation runs under the fade, and only the covering fade at its end waits for it.
+            _uncovered = false;
+            fader.FadeOut(() => _uncovered = true, 14f);
         }
-        else
-        {
-            StartCoroutine(Generating());
-        }
+
+        StartCoroutine(Generating());
     }
 
     // The HUD is optional: tools and tests generate without one.

@@ -10,7 +10,7 @@ namespace Borehole.Tests.Game.Worldgen;
 public class LoadingScreenTests
 {
     [Fact]
-    public void Generation_waits_for_the_uncovered_screen_reports_each_stage_and_announces_under_the_cover()
+    public void Generation_runs_under_the_uncovering_fade_reports_each_stage_and_announces_under_the_cover()
     {
         using var host = new HeadlessHost();
         host.World.Preferences.SetInt(PrefKeys.LastDepth, 250);
@@ -33,15 +33,15 @@ public class LoadingScreenTests
         Assert.True(hud.loadingPanel.gameObject.activeSelf);
         Assert.Equal("Initializing", hud.loadingText.text);
         Assert.Equal((0.8f, 0.1f), (hud.loadingAnimation.high, hud.loadingAnimation.loaded));
-        // Nothing is built while the screen is still being uncovered.
-        while (hud.Fader.alphaColor.a > 0.05f)
-        {
-            Assert.Null(host.World.FindRoot("Terrains")!.transform.Find("Terrain0"));
-            host.Frame();
-        }
-
+        // Building starts under the uncovering fade; the covering fade waits until the screen is clear.
+        texts.Add(hud.loadingText.text);
+        stages.Add(hud.loadingAnimation.loaded);
+        bool builtUnderFade = false, cleared = false;
         Assert.True(host.RunUntil(() =>
         {
+            float a = hud.Fader.alphaColor.a;
+            if (a > 0.05f && !cleared && host.World.FindRoot("Terrains")!.transform.Find("Terrain0") is not null) builtUnderFade = true;
+            if (a == 0f) cleared = true;
             if (texts.Count == 0 || texts[^1] != hud.loadingText.text) texts.Add(hud.loadingText.text);
             if (stages.Count == 0 || stages[^1] != hud.loadingAnimation.loaded) stages.Add(hud.loadingAnimation.loaded);
             Thread.Sleep(1);
@@ -49,6 +49,8 @@ public class LoadingScreenTests
             return generator.generated && coverAtAnnouncement >= 0f;
         }, 10f));
 
+        Assert.True(builtUnderFade);
+        Assert.True(cleared);
         Assert.Equal(["Initializing", "生成土地", "矿石生成", "生成收藏品"], texts);
         // The marker climbs a quarter of the way at each stage.
         Assert.Equal([0.1f, 0.25f, 0.5f, 0.75f, 1f], stages);
