@@ -36,7 +36,7 @@ public static class SurfaceUpgrades
     public static readonly Vector3 LevelDisplayPoint = new(-0.6f, 3.05f, -1.8f);
 
     /// <summary>The four upgrades, in panel order.</summary>
-    public static readonly IReadOnlyList<UpgradeSpec> Upgrades =
+    public static readonly IReadOnlyList<UpgradeTuning> Upgrades =
     [
         new(nameof(FuelMultiplier), "油箱", 7, 100, 150f, 10f),
         new(nameof(SpikeMultiplier), "尖刺", 6, 120, 200f, 0.75f),
@@ -78,16 +78,16 @@ public static class SurfaceUpgrades
             CharacterSkins.ItemCost, CharacterSkins.ShopType, links.hudArt, menuArt);
         for (int i = 0; i < Upgrades.Count; i++)
         {
-            var spec = Upgrades[i];
+            var tuning = Upgrades[i];
             manager.upgrades.Add(new UpgradeType
             {
                 StatMultiplier = stats[i]!,
                 UpgradePanel = menu.panels[i],
-                MaxLevel = spec.maxLevel,
-                Cost = spec.cost,
-                CostMultiplier = spec.costMultiplier,
-                DeltaStatMultiplier = spec.delta,
-                Name = spec.name,
+                MaxLevel = tuning.maxLevel,
+                Cost = tuning.cost,
+                CostMultiplier = tuning.costMultiplier,
+                DeltaStatMultiplier = tuning.delta,
+                Name = tuning.name,
             });
         }
         var skins = links.character is null ? null : CharacterSkins.Wear(links.character, menu.shop, designs);

@@ -4,4 +4,4 @@ namespace Borehole.Game.Content.Levels;
 /// The level data of one upgrade kind: which stat it raises (the stat's type name), its panel's name
 /// and the price rule (first price, growth, highest level) and step of the stat.
 /// </summary>
-public sealed record UpgradeSpec(string stat, string name, int maxLevel, int cost, float costMultiplier, float delta);
+public sealed record UpgradeTuning(string stat, string name, int maxLevel, int cost, float costMultiplier, float delta);
