@@ -71,7 +71,7 @@ public sealed class DiveBench : IBenchmark
         var seeker = new OreSeeker(level);
         level.input.Play(new JoystickScript().Steer(float.PositiveInfinity, _ => seeker.Direction()));
         // The stick is read before the steps, so the seeker's search is not timed as the drill's.
-        var loop = new TimedLoop(world) { beforeSteps = () => _ = level.input.Values };
+        var loop = new GameLoop(world) { measurePhases = true, beforeSteps = () => _ = level.input.Values };
         while (level.character.machine.currentState is not DrillingState)
         {
             loop.Tick(Step);
@@ -88,10 +88,10 @@ public sealed class DiveBench : IBenchmark
         {
             ore = false;
             loop.Tick(Step);
-            if (loop.stepCount != 1) continue;
-            steps.Add(loop.stepMs);
-            frames.Add(loop.lateMs);
-            bytes += loop.stepBytes;
+            if (loop.LastStepCount != 1) continue;
+            steps.Add(loop.LastStepMs);
+            frames.Add(loop.LastLateMs);
+            bytes += loop.LastStepBytes;
             if (ore) oreSteps++;
         }
 

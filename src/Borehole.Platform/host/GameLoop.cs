@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Borehole.Platform.Core;
 
 namespace Borehole.Platform.Host;
@@ -23,6 +24,21 @@ public sealed class GameLoop
     /// <summary>Physics steps run by the last <see cref="Tick"/>.</summary>
     public int LastStepCount { get; private set; }
 
+    /// <summary>Runs in every frame right after the input phase, before the physics steps (benches sample input there).</summary>
+    public Action? beforeSteps;
+
+    /// <summary>When set, every <see cref="Tick"/> times its physics steps and after-frame phase (see the Last… figures).</summary>
+    public bool measurePhases;
+
+    /// <summary>With <see cref="measurePhases"/>: milliseconds the last frame's physics steps took, all together.</summary>
+    public double LastStepMs { get; private set; }
+
+    /// <summary>With <see cref="measurePhases"/>: bytes the last frame's physics steps allocated on this thread.</summary>
+    public long LastStepBytes { get; private set; }
+
+    /// <summary>With <see cref="measurePhases"/>: milliseconds the last frame's after-frame phase took.</summary>
+    public double LastLateMs { get; private set; }
+
     /// <summary>Runs one frame that lasted <paramref name="frameTime"/> seconds.</summary>
     public void Tick(float frameTime)
     {
@@ -35,11 +51,14 @@ public sealed class GameLoop
             time.BeginFrame(frameTime);
             world.RunPendingStarts();
             world.RunInputPhase();
+            beforeSteps?.Invoke();
 
             _accumulator += time.frameTime;
             double step = time.fixedDeltaTime;
             int steps = 0;
             int maxSteps = Math.Max(1, (int)Math.Ceiling(time.maximumDeltaTime / step - 1e-6));
+            long start = measurePhases ? Stopwatch.GetTimestamp() : 0;
+            long bytes = measurePhases ? GC.GetAllocatedBytesForCurrentThread() : 0;
             // A small tolerance keeps a frame of exactly one step from being split by rounding.
             while (step > 0 && _accumulator >= step - 1e-7 && steps < maxSteps)
             {
@@ -57,13 +76,20 @@ public sealed class GameLoop
                     time.inFixedTimeStep = false;
                 }
             }
+            if (measurePhases)
+            {
+                LastStepBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+                LastStepMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            }
             if (_accumulator < 0) _accumulator = 0;
             if (steps == maxSteps && _accumulator > step) _accumulator = step;
             LastStepCount = steps;
 
             world.RunUpdate();
             world.Routines.ResumeAll();
+            if (measurePhases) start = Stopwatch.GetTimestamp();
             world.RunLateUpdate();
+            if (measurePhases) LastLateMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             world.ProcessDestroys();
         }
         finally
