@@ -4,6 +4,7 @@ using Borehole.Game.Content.Rules;
 using Borehole.Game.Content.Tools;
 using Borehole.Game.UI;
 using Borehole.Platform.Core;
+using Borehole.Platform.Services;
 
 namespace Borehole.Desktop;
 
@@ -102,6 +103,13 @@ public static class Program
             // A level's data is refused with one line naming the file and the field, whenever it is read.
             world.Log($"borehole: {e.Message}");
             return ExitFailure;
+        }
+        catch (PreferenceStoreException e)
+        {
+            // The store stopped taking writes mid-game (another program locked it, the disk filled):
+            // the hook's trace is in the log already; the player gets the store's own words.
+            world.Log($"borehole: {e.Message} The game stopped so that no progress goes unsaved; what was saved before is kept.");
+            return WorldStartup.ExitDataFolder;
         }
         catch (Exception e)
         {

@@ -28,11 +28,13 @@ public sealed class PreferenceStore : IDisposable
     private readonly SqliteCommand _select;
     private readonly SqliteCommand _upsert;
     private readonly SqliteCommand _delete;
+    private readonly FileStream _lock;
     private bool _disposed;
 
-    private PreferenceStore(string filePath, SqliteConnection connection, string? notice)
+    private PreferenceStore(string filePath, SqliteConnection connection, FileStream fileLock, string? notice)
     {
         FilePath = filePath;
+        _lock = fileLock;
         Notice = notice;
         _connection = connection;
 
@@ -61,14 +63,28 @@ public sealed class PreferenceStore : IDisposable
     /// starts empty.
     /// </summary>
     /// <exception cref="PreferenceStoreException">The folder cannot be created or written, or the file
-    /// cannot be opened, or only for reading (for example it is read-only or locked by another program). The message names the folder or
-    /// file and can be shown as it is.</exception>
+    /// cannot be opened, or only for reading (for example it is read-only or locked by another program), or
+    /// another store holds it open (another copy of the game on the same data folder). The message names the
+    /// folder or file and can be shown as it is.</exception>
     public static PreferenceStore Open(string filePath, AppLog? log = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         string path = Path.GetFullPath(filePath);
         PreferenceFile.EnsureWritableFolder(Path.GetDirectoryName(path)!);
+        FileStream fileLock = PreferenceFile.TakeLock(path);
+        try
+        {
+            return OpenLocked(path, fileLock, log);
+        }
+        catch
+        {
+            fileLock.Dispose();
+            throw;
+        }
+    }
 
+    private static PreferenceStore OpenLocked(string path, FileStream fileLock, AppLog? log)
+    {
         string? problem = PreferenceFile.FindProblem(path);
         string? notice = null;
         if (problem is not null)
@@ -85,7 +101,7 @@ public sealed class PreferenceStore : IDisposable
         SqliteConnection connection = PreferenceFile.OpenConnection(path);
         try
         {
-            return new PreferenceStore(path, connection, notice);
+            return new PreferenceStore(path, connection, fileLock, notice);
         }
         catch (SqliteException e)
         {
@@ -168,6 +184,7 @@ public sealed class PreferenceStore : IDisposable
             _upsert.Dispose();
             _delete.Dispose();
             _connection.Dispose();
+            _lock.Dispose();
         }
     }
 

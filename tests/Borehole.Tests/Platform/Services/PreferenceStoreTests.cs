@@ -197,6 +197,45 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_second_store_on_an_open_file_is_refused_until_the_first_closes()
+    {
+        using (var first = PreferenceStore.Open(DbPath, _log))
+        {
+            first.SetInt("Money", 10);
+
+            var e = Assert.Throws<PreferenceStoreException>(() => PreferenceStore.Open(DbPath, _log));
+
+            Assert.Contains("in use by another running copy", e.Message);
+            Assert.Contains(DbPath, e.Message);
+            // The refused one touched nothing: the first goes on writing.
+            first.SetInt("Money", 11);
+        }
+
+        using var second = PreferenceStore.Open(DbPath, _log);
+        Assert.Equal(11, second.GetInt("Money"));
+        Assert.Empty(Directory.GetFiles(_folder.Path, PreferenceStore.FileName + ".damaged-*"));
+    }
+
+    [Fact]
+    public void A_file_another_program_is_writing_is_refused_at_opening_and_kept()
+    {
+        using (var store = PreferenceStore.Open(DbPath, _log))
+            store.SetInt("Money", 10);
+        using var other = new SqliteConnection($"Data Source={DbPath};Pooling=False");
+        other.Open();
+        using (var begin = other.CreateCommand())
+        {
+            begin.CommandText = "BEGIN EXCLUSIVE; INSERT INTO prefs VALUES ('Gems', 'int', 3)";
+            begin.ExecuteNonQuery();
+        }
+
+        var e = Assert.Throws<PreferenceStoreException>(() => PreferenceStore.Open(DbPath, _log));
+
+        Assert.Contains("locked by another program", e.Message);
+        Assert.Empty(Directory.GetFiles(_folder.Path, PreferenceStore.FileName + ".damaged-*"));
+    }
+
+    [Fact]
     public void A_second_damaged_file_in_the_same_second_does_not_replace_the_first()
     {
         for (int i = 0; i < 2; i++)
