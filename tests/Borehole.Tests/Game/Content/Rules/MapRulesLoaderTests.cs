@@ -95,6 +95,8 @@ public class MapRulesLoaderTests
         { "\"TerrainMaterial\": \"Clay\"", "\"TerrainMaterial\": \"Clayy\"", "layerRules[1].TerrainMaterial", "unknown material \"Clayy\"" },
         { "\"TerrainMaterial\": \"Gold\"", "\"TerrainMaterial\": \"\"", "oreRules[0].TerrainMaterial", "empty name" },
         { "\"TerrainMaterial\": \"Gold\"", "\"TerrainMaterial\": null", "oreRules[0].TerrainMaterial", "expected a name in quotes, found null" },
+        { "\"name\": \"Topsoil\"", "\"name\": \"" + new string('x', 65) + "\"", "layerRules[0].WorldResource.name", "a name of 65 characters is above the limit of 64" },
+        { "\"name\": \"Topsoil\"", "\"name\": \"a\\u001b]0;title\\u0007\"", "layerRules[0].WorldResource.name", "control character U+001B at position 2" },
         { "\"cost\": 50", "\"cost\": 50, \"resourceSprite\": \"Nugget\"", "oreRules[0].WorldResource.resourceSprite", "unknown sprite \"Nugget\"" },
         { "\"layerRules\": [", "\"layerRules\": [], \"_old\": [", "layerRules", "at least one layer rule" },
         { "\"UpWorldBorder\": 30", "\"UpWorldBorder\": 60", "layerRules[1].UpWorldBorder", "add up to 20 blocks, which is not below the map height of 20 blocks" },
