@@ -147,6 +147,22 @@ public class MapRulesLoaderTests
         Assert.Equal("assets/levels/level1.json: layerRules[1].TerrainMaterial: unknown material \"Clayy\"", e.Message);
     }
 
+    [Theory]
+    [InlineData("\"sizeX\"", "\"evil\\u001b]0;title\\u0007\": 1, \"sizeX\"")]
+    [InlineData("\"sizeX\"", "\"{long}\": 1, \"sizeX\"")]
+    [InlineData("[0.5, 0.25, 1]", "\"\\u001b[2J{long}\"")]
+    public void What_a_message_quotes_from_the_file_is_one_short_clean_line(string old, string replacement)
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("level1.json");
+        File.WriteAllText(path, ReplaceFirst(RulesFileFixture.Sound, old, replacement.Replace("{long}", new string('k', 100_000))));
+
+        var e = Assert.Throws<RulesFileException>(() => new MapRulesLoader().Load(path));
+
+        Assert.DoesNotContain(e.Message, char.IsControl);
+        Assert.InRange(e.Message.Length, 1, path.Length + 2 * RulesFileException.MaxShownLength + 16);
+    }
+
     private static string ReplaceFirst(string text, string old, string replacement)
     {
         int at = text.IndexOf(old, StringComparison.Ordinal);
