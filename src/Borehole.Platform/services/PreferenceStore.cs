@@ -11,8 +11,9 @@ namespace Borehole.Platform.Services;
 /// explicitly. Each key holds one value of one kind: writing another kind replaces it, and reading
 /// a key with a kind other than the one stored yields the default of the kind asked for.
 /// A file that is not our database, or is damaged, is moved aside with a message to the log and
-/// the store starts empty. Main thread use is expected; calls are serialised, so other threads are
-/// safe but wait.
+/// the store starts empty. One store at a time holds a file: a second, in this program or another,
+/// is refused until the first is closed. Main thread use is expected; calls are serialised, so other
+/// threads are safe but wait.
 /// </remarks>
 public sealed class PreferenceStore : IDisposable
 {
