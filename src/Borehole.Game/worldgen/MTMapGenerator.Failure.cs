@@ -29,7 +29,8 @@ public sealed partial class MTMapGenerator
             object? step;
             try
             {
-                if (!body.MoveNext())
+                // A failure outside the routine (a module at the announcement) ends it too.
+                if (failure is not null || !body.MoveNext())
                 {
                     yield break;
                 }
@@ -59,6 +60,8 @@ public sealed partial class MTMapGenerator
         }
 
         failure = e;
+        // Without modules the routine may have finished before the announcement failed.
+        generated = false;
         world.Fail(e, $"map generation on {name}");
         LiveUI()?.ShowLoadingFailure(FailureText);
     }

@@ -24,7 +24,10 @@ public sealed partial class World
         Failure ??= e;
         LastFault = e;
         string scene = Scenes.activeScene.name is { Length: > 0 } name ? name : "(none)";
-        Log($"{what} failed in scene {scene} at frame {Time.frameCount}: {e.GetType().FullName}: {e.Message}");
+        // The root cause goes on the same line: the one line is what the player's console shows.
+        Exception root = e.GetBaseException();
+        string cause = ReferenceEquals(root, e) ? "" : $" (because {root.GetType().FullName}: {root.Message})";
+        Log($"{what} failed in scene {scene} at frame {Time.frameCount}: {e.GetType().FullName}: {e.Message}{cause}");
         // The trace is for the log file, line by line, not for the player's console.
         foreach (string line in e.ToString().Split('\n'))
             AppLog.Line("  " + line.TrimEnd('\r'), toStderr: false);
