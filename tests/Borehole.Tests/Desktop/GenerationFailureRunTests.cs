@@ -7,12 +7,8 @@ namespace Borehole.Tests.Desktop;
 /// built program: every run that measures ends at once with exit 1 and says why in one line.
 /// </summary>
 [Collection(WholeGameCollection.Name)]
-public sealed class GenerationFailureRunTests : IDisposable
+public sealed class GenerationFailureRunTests() : WindowTest("borehole-genfail-")
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("borehole-genfail-").FullName;
-
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
-
     [Theory]
     [InlineData("ores", "--headless", "--bot", "2")]
     // Without the failure ending it, a headless run with no frame limit would never stop.
@@ -20,8 +16,8 @@ public sealed class GenerationFailureRunTests : IDisposable
     [InlineData("layers", "--headless", "--frames", "100000")]
     public void A_headless_run_on_a_map_that_cannot_be_made_exits_1_and_names_the_failure(string painter, params string[] args)
     {
-        string data = Path.Combine(_folder, "data");
-        var run = DesktopProgram.Run(null, _folder, [.. args, "--seed", "1", "--data-dir", data, "--break-painter", painter]);
+        string data = Path.Combine(Folder, "data");
+        var run = RunProgram([.. args, "--seed", "1", "--data-dir", data, "--break-painter", painter]);
 
         Assert.True(run.code == 1, $"exit {run.code}\n{run.stdout}\n{run.stderr}");
         Assert.DoesNotContain("dive 1:", run.stdout);
@@ -36,8 +32,8 @@ public sealed class GenerationFailureRunTests : IDisposable
     [DisplayFact]
     public void In_a_window_a_counted_run_shows_the_message_to_its_last_frame_and_exits_1()
     {
-        string shot = Path.Combine(_folder, "failed.png");
-        var run = DesktopProgram.Run(null, _folder, "--frames", "90", "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data"), "--break-painter", "ores");
+        string shot = Path.Combine(Folder, "failed.png");
+        var run = RunProgram("--frames", "90", "--screenshot", shot, "--data-dir", Path.Combine(Folder, "data"), "--break-painter", "ores");
 
         Assert.True(run.code == 1, $"exit {run.code}\n{run.stdout}\n{run.stderr}");
         Assert.Contains("borehole: 90 frames", run.stdout);
