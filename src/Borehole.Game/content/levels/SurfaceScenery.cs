@@ -23,6 +23,9 @@ public static class SurfaceScenery
 
     private const float NearestSide = 6f;
 
+    /// <summary>Half the gap in the back row behind the miner's start, units.</summary>
+    public const float BackGap = 4f;
+
     private static readonly Material s_material = new(Color.white, "scenery");
 
     /// <summary>Builds the scenery of <paramref name="kind"/> under <paramref name="parent"/>.</summary>
@@ -57,6 +60,8 @@ public static class SurfaceScenery
         for (int i = 0; i < BackCount; i++)
         {
             float x = -span + 2f * span * (i + 0.5f) / BackCount + (rng.NextSingle() - 0.5f) * 1.6f;
+            // A gap behind the miner's start leaves him against open sky.
+            if (MathF.Abs(x) < BackGap) x = MathF.CopySign(BackGap + 0.5f * MathF.Abs(x), x);
             yield return new Vector2(x, back - 1f - 2.5f * rng.NextSingle());
         }
         for (int side = -1; side <= 1; side += 2)
