@@ -17,8 +17,9 @@ public static class HeadlessRun
     /// <summary>
     /// Runs <paramref name="world"/> (its first scene already asked for) until <paramref name="bot"/>
     /// is finished or <paramref name="frameLimit"/> frames have run; with neither, until the process is
-    /// stopped, or until the game declares a failure. Returns the frames run. An exception that escapes a frame ends the run and is thrown
-    /// on; <paramref name="crashAtFrame"/> makes one on purpose (see <see cref="CrashReport.ThrowIfAsked"/>).
+    /// stopped. A failure the game declares ends the run after its frame. Returns the frames run. An
+    /// exception that escapes a frame ends the run and is thrown on; <paramref name="crashAtFrame"/>
+    /// makes one on purpose (see <see cref="CrashReport.ThrowIfAsked"/>).
     /// </summary>
     public static long Run(World world, BotPlayer? bot, int? frameLimit, int? crashAtFrame = null)
     {
