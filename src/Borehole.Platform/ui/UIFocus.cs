@@ -166,6 +166,8 @@ public sealed class UIFocus
             adjust(from, (int)way.X);
             return;
         }
+        // A panel opened this frame has not been laid out yet: its grids arrange after the frame's updates.
+        foreach (var grid in group.GetComponentsInChildren<GridLayoutGroup>()) grid.Arrange();
         if (Nearest(group.buttons, from, way) is { } to) group.Focus(to);
     }
 
