@@ -10,7 +10,8 @@ namespace Borehole.Platform.UI;
 /// runs this once per frame after the pointer's dispatch, so a panel opened by a click takes the
 /// focus in the same frame and anything clicked here runs where pointer clicks run.
 /// <para>Directions are the Up/Down/Left/Right buttons and flicks of the axes (the stick or WASD
-/// pushed past <see cref="FlickOn"/> after resting under <see cref="FlickOff"/>); a key that is both
+/// pushed past <see cref="FlickOn"/> after resting under <see cref="FlickOff"/>, or pushed the other
+/// way; held, it moves the focus once); a key that is both
 /// counts once. While a group owns the focus the joysticks read no axes: the player's push walks
 /// the panel, not the character.</para>
 /// <para>No group open: the Focus button, or a direction button pressed while the axes rest (a
@@ -34,7 +35,8 @@ public sealed class UIFocus
     private readonly World _world;
     private readonly List<FocusGroup> _groups = new();
     private RectTransform? _frame;
-    private bool _armedX = true, _armedY = true;
+    // The way each axis last flicked (−1, +1), 0 once it came back to rest.
+    private float _flickedX, _flickedY;
 
     private UIFocus(World world) => _world = world;
 
@@ -138,23 +140,24 @@ public sealed class UIFocus
             list.Add(way);
             pressed = true;
         }
-        Flick(input.horizontal, ref _armedX, Vector2.UnitX, list);
-        Flick(input.vertical, ref _armedY, Vector2.UnitY, list);
+        Flick(input.horizontal, ref _flickedX, Vector2.UnitX, list);
+        Flick(input.vertical, ref _flickedY, Vector2.UnitY, list);
         return list;
     }
 
-    private static void Flick(float value, ref bool armed, Vector2 axis, List<Vector2> list)
+    // A push past FlickOn flicks once; it flicks again after coming back under FlickOff, or at once the other way.
+    private static void Flick(float value, ref float flicked, Vector2 axis, List<Vector2> list)
     {
-        float size = MathF.Abs(value);
-        if (armed && size >= FlickOn)
+        float size = MathF.Abs(value), sign = MathF.Sign(value);
+        if (size >= FlickOn && sign != flicked)
         {
-            armed = false;
-            var way = axis * MathF.Sign(value);
+            flicked = sign;
+            var way = axis * sign;
             if (!list.Contains(way)) list.Add(way);
         }
         else if (size < FlickOff)
         {
-            armed = true;
+            flicked = 0f;
         }
     }
 
