@@ -32,8 +32,12 @@ public sealed class UIFocus
     /// <summary>Colour of the focus frame: cool against the game's golds.</summary>
     public static readonly Color FrameColor = new(0.4f, 0.92f, 1f);
 
+    private static readonly (string name, Vector2 way)[] DirectionButtons =
+        [(InputState.Up, Vector2.UnitY), (InputState.Down, -Vector2.UnitY), (InputState.Left, -Vector2.UnitX), (InputState.Right, Vector2.UnitX)];
+
     private readonly World _world;
     private readonly List<FocusGroup> _groups = new();
+    private readonly List<Vector2> _directions = new(4);
     private RectTransform? _frame;
     // The way each axis last flicked (−1, +1), 0 once it came back to rest.
     private float _flickedX, _flickedY;
@@ -130,11 +134,10 @@ public sealed class UIFocus
 
     private List<Vector2> Directions(InputState input, out bool pressed)
     {
-        var list = new List<Vector2>(2);
+        var list = _directions;
+        list.Clear();
         pressed = false;
-        (string name, Vector2 way)[] buttons = [(InputState.Up, Vector2.UnitY), (InputState.Down, -Vector2.UnitY),
-            (InputState.Left, -Vector2.UnitX), (InputState.Right, Vector2.UnitX)];
-        foreach (var (name, way) in buttons)
+        foreach (var (name, way) in DirectionButtons)
         {
             if (!input.GetButtonDown(name)) continue;
             list.Add(way);
