@@ -45,6 +45,7 @@ public sealed class GameTexts : ITextTranslator
         ("生成土地", "Making the ground"),
         ("矿石生成", "Placing the ore"),
         ("生成收藏品", "Placing collectables"),
+        ("地图生成失败", "The map could not be made"),
         // Upgrades and the shop.
         ("最佳", "MAX"),
         ("油箱", "Tank"),
