@@ -30,6 +30,8 @@ public sealed class PreferenceStore : IDisposable
     private readonly SqliteCommand _upsert;
     private readonly SqliteCommand _delete;
     private readonly FileStream _lock;
+    private SqliteTransaction? _batch;
+    private int _batchDepth;
     private bool _disposed;
 
     private PreferenceStore(string filePath, SqliteConnection connection, FileStream fileLock, string? notice)
@@ -173,6 +175,59 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
+    /// <summary>
+    /// Gathers the writes made until the returned scope is disposed into one commit, so a change of
+    /// several keys (a purchase: money, level, price and stat) reaches the file whole or not at all,
+    /// even when the program is killed between them. Scopes nest; the outermost commits. Reads see the
+    /// writes at once. Disposing commits whatever was written, also after a failed write.
+    /// </summary>
+    public IDisposable Batch()
+    {
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            if (_batchDepth == 0)
+            {
+                _batch = Run(() => _connection.BeginTransaction(deferred: false), "write");
+                _select.Transaction = _upsert.Transaction = _delete.Transaction = _batch;
+            }
+            _batchDepth++;
+            return new BatchScope(this);
+        }
+    }
+
+    private void EndBatch()
+    {
+        lock (_gate)
+        {
+            if (_batchDepth == 0 || --_batchDepth > 0 || _batch is null)
+                return;
+            SqliteTransaction batch = _batch;
+            _batch = null;
+            _select.Transaction = _upsert.Transaction = _delete.Transaction = null;
+            try
+            {
+                if (!_disposed)
+                    Run(() => { batch.Commit(); return 0; }, "write");
+            }
+            finally
+            {
+                batch.Dispose();
+            }
+        }
+    }
+
+    private sealed class BatchScope(PreferenceStore store) : IDisposable
+    {
+        private PreferenceStore? _store = store;
+
+        public void Dispose()
+        {
+            _store?.EndBatch();
+            _store = null;
+        }
+    }
+
     /// <summary>Closes the file; it can be reopened, moved or deleted afterwards.</summary>
     public void Dispose()
     {
@@ -181,6 +236,16 @@ public sealed class PreferenceStore : IDisposable
             if (_disposed)
                 return;
             _disposed = true;
+            // An open batch is committed: every write that returned is kept.
+            try
+            {
+                _batch?.Commit();
+            }
+            catch (SqliteException)
+            {
+            }
+            _batch?.Dispose();
+            _batch = null;
             _select.Dispose();
             _upsert.Dispose();
             _delete.Dispose();

@@ -197,6 +197,35 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_batch_reaches_the_file_in_one_commit_when_its_outermost_scope_ends()
+    {
+        using var store = PreferenceStore.Open(DbPath, _log);
+        store.SetInt("Money", 100);
+        using var other = new SqliteConnection($"Data Source={DbPath};Mode=ReadOnly;Pooling=False");
+        other.Open();
+        long OnDisk(string key)
+        {
+            using var command = other.CreateCommand();
+            command.CommandText = $"SELECT value FROM prefs WHERE key = '{key}'";
+            return command.ExecuteScalar() is long value ? value : -1;
+        }
+
+        using (store.Batch())
+        {
+            store.SetInt("Money", 40);
+            using (store.Batch())
+                store.SetInt("LevelFuelMultiplier", 1);
+            // Inside the batch the store reads its own writes; the file still holds the old state.
+            Assert.Equal((40, 1), (store.GetInt("Money"), store.GetInt("LevelFuelMultiplier")));
+            Assert.Equal((100L, -1L), (OnDisk("Money"), OnDisk("LevelFuelMultiplier")));
+        }
+
+        Assert.Equal((40L, 1L), (OnDisk("Money"), OnDisk("LevelFuelMultiplier")));
+        store.SetInt("Money", 41);
+        Assert.Equal(41L, OnDisk("Money"));
+    }
+
+    [Fact]
     public void A_second_store_on_an_open_file_is_refused_until_the_first_closes()
     {
         using (var first = PreferenceStore.Open(DbPath, _log))
