@@ -192,7 +192,9 @@ public static class Program
         }
         if (bot is not null && !bot.finished)
         {
-            world.Log($"borehole: the window closed after {bot.divesDone} of {bot.dives} dives");
+            // A frame limit ends a run as surely as a closed window; say which it was.
+            string stop = options.frameLimit is int limit ? $"the run reached its limit of {limit} frames" : "the window closed";
+            world.Log($"borehole: {stop} after {bot.divesDone} of {bot.dives} dives");
             return ExitFailure;
         }
         return FaultCode(world, counted: bot is not null || options.headless || options.frameLimit is not null);
