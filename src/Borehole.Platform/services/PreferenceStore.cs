@@ -170,6 +170,7 @@ public sealed class PreferenceStore : IDisposable
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
+            ThrowIfFileGone();
             _delete.Parameters[0].Value = key;
             Run(() => _delete.ExecuteNonQuery(), "write");
         }
@@ -287,11 +288,21 @@ public sealed class PreferenceStore : IDisposable
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
+            ThrowIfFileGone();
             _upsert.Parameters[0].Value = key;
             _upsert.Parameters[1].Value = kind;
             _upsert.Parameters[2].Value = value ?? DBNull.Value;
             Run(() => _upsert.ExecuteNonQuery(), "write");
         }
+    }
+
+    // SQLite writes on through its open handle when the file is deleted, moved or replaced under it
+    // (by a folder, say): every later save would land in a file no run will open again.
+    private void ThrowIfFileGone()
+    {
+        if (!File.Exists(FilePath))
+            throw new PreferenceStoreException(
+                $"The preference file {FilePath} was removed or replaced while the game ran, so progress from now on could not be saved.");
     }
 
     private static bool HoldsKind(string kind, object? stored) => kind switch

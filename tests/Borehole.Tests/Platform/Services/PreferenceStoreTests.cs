@@ -225,6 +225,29 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(41L, OnDisk("Money"));
     }
 
+    [Theory]
+    [InlineData("deleted")]
+    [InlineData("moved and replaced by a folder")]
+    public void A_write_after_the_file_went_from_under_the_store_is_refused(string what)
+    {
+        using var store = PreferenceStore.Open(DbPath, _log);
+        store.SetInt("Money", 10);
+        if (what == "deleted")
+        {
+            File.Delete(DbPath);
+        }
+        else
+        {
+            File.Move(DbPath, _folder.File("moved.db"));
+            Directory.CreateDirectory(DbPath);
+        }
+
+        var e = Assert.Throws<PreferenceStoreException>(() => store.SetInt("Money", 11));
+
+        Assert.Contains("removed or replaced", e.Message);
+        Assert.Throws<PreferenceStoreException>(() => store.DeleteKey("Money"));
+    }
+
     [Fact]
     public void A_second_store_on_an_open_file_is_refused_until_the_first_closes()
     {
