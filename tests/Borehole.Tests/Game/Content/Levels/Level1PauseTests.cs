@@ -72,4 +72,33 @@ public class Level1PauseTests
         second.Resume();
         Assert.True(host.RunUntil(() => { Thread.Sleep(1); return level.mapGenerator!.generated && level.character!.gameObject.activeSelf; }, 30f));
     }
+    [Fact]
+    public void A_drag_let_go_under_the_pause_menu_does_not_steer_on_after_resuming()
+    {
+        using var host = new HeadlessHost();
+        World world = host.World;
+        world.Screen.SetSize(540, 960);
+        LevelParts level = null!;
+        host.Register(Level1Scene.Name, w => level = Level1Scene.Build(w));
+        host.LoadScene(Level1Scene.Name);
+        Assert.True(host.RunUntil(() => { Thread.Sleep(1); return level.character!.gameObject.activeSelf && level.mapGenerator!.generated; }, 30f));
+        host.Frames(30);
+        PauseMenu menu = HudTemplate.Pause(level.hudRoot!)!;
+
+        world.Input.SetPointer(new Vector2(270, 300), true);
+        host.Frame();
+        world.Input.SetPointer(new Vector2(270, 200), true);
+        host.Frames(3);
+        Assert.True(level.input.DirectionSqrMagnitude > 0.5f, "the drag does not steer");
+
+        world.Input.PressButton(InputState.Pause);
+        host.Frame();
+        Assert.True(menu.isPaused);
+        world.Input.SetPointer(new Vector2(270, 200), false);
+        host.Frames(3);
+        menu.Resume();
+        host.Frames(3);
+        Assert.Equal(0f, level.input.DirectionSqrMagnitude);
+        Assert.False(InputSystem.GetPointerDrag());
+    }
 }
