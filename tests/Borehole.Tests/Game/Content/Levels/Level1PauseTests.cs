@@ -101,4 +101,34 @@ public class Level1PauseTests
         Assert.Equal(0f, level.input.DirectionSqrMagnitude);
         Assert.False(InputSystem.GetPointerDrag());
     }
+    [Fact]
+    public void Clicking_the_pause_button_and_resume_with_the_mouse_never_grabs_the_stick()
+    {
+        using var host = new HeadlessHost();
+        World world = host.World;
+        world.Screen.SetSize(540, 960);
+        LevelParts level = null!;
+        host.Register(Level1Scene.Name, w => level = Level1Scene.Build(w));
+        host.LoadScene(Level1Scene.Name);
+        Assert.True(host.RunUntil(() => { Thread.Sleep(1); return level.character!.gameObject.activeSelf && level.mapGenerator!.generated; }, 30f));
+        host.Frames(30);
+        PauseMenu menu = HudTemplate.Pause(level.hudRoot!)!;
+        // The "II" under the restart button, then resume in the middle of the card.
+        world.Input.SetPointer(new Vector2(48, 712), true);
+        host.Frames(2);
+        Assert.False(InputSystem.GetPointerDrag(), "the press on the pause button grabbed the stick");
+        world.Input.SetPointer(new Vector2(48, 712), false);
+        host.Frames(2);
+        Assert.True(menu.isPaused);
+        Assert.False(InputSystem.GetPointerDrag());
+        // Clicking resume with the mouse does not start a drag either.
+        world.Input.SetPointer(new Vector2(270, 960 - 380), true);
+        host.Frames(2);
+        world.Input.SetPointer(new Vector2(270, 960 - 380), false);
+        host.Frames(2);
+        Assert.False(menu.isPaused);
+        host.Frames(5);
+        Assert.False(InputSystem.GetPointerDrag());
+        Assert.Equal(0f, level.input.DirectionSqrMagnitude);
+    }
 }
