@@ -87,6 +87,9 @@ public sealed class WorldContent : IDesktopContent, IDisposable
         _settingsVersion = settings.version;
         bool full = Raylib.IsWindowFullscreen();
         if (!full) _windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // A run that opens full screen never had a window of its own: leaving the full screen goes
+        // back to the window the player last had (else the default one), not one the screen's size.
+        else if (_modeSeen is null) _windowed = settings.windowSize ?? (DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight);
         bool wanted = settings.fullscreen;
         bool changed = _modeSeen is { } seen && seen != wanted;
         _modeSeen = wanted;
