@@ -99,7 +99,7 @@ public class Level1PauseTests
         menu.Resume();
         host.Frames(3);
         Assert.Equal(0f, level.input.DirectionSqrMagnitude);
-        Assert.False(InputSystem.GetPointerDrag());
+        Assert.False(Dragging(world));
     }
     [Fact]
     public void Clicking_the_pause_button_and_resume_with_the_mouse_never_grabs_the_stick()
@@ -116,11 +116,11 @@ public class Level1PauseTests
         // The "II" under the restart button, then resume in the middle of the card.
         world.Input.SetPointer(new Vector2(48, 712), true);
         host.Frames(2);
-        Assert.False(InputSystem.GetPointerDrag(), "the press on the pause button grabbed the stick");
+        Assert.False(Dragging(world), "the press on the pause button grabbed the stick");
         world.Input.SetPointer(new Vector2(48, 712), false);
         host.Frames(2);
         Assert.True(menu.isPaused);
-        Assert.False(InputSystem.GetPointerDrag());
+        Assert.False(Dragging(world));
         // Clicking resume with the mouse does not start a drag either.
         world.Input.SetPointer(new Vector2(270, 960 - 380), true);
         host.Frames(2);
@@ -128,7 +128,12 @@ public class Level1PauseTests
         host.Frames(2);
         Assert.False(menu.isPaused);
         host.Frames(5);
-        Assert.False(InputSystem.GetPointerDrag());
+        Assert.False(Dragging(world));
         Assert.Equal(0f, level.input.DirectionSqrMagnitude);
+    }
+
+    private static bool Dragging(World world)
+    {
+        using (world.Enter()) return InputSystem.GetPointerDrag();
     }
 }
