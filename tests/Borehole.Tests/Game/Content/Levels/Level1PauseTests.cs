@@ -90,6 +90,7 @@ public class Level1PauseTests
         world.Input.SetPointer(new Vector2(270, 200), true);
         host.Frames(3);
         Assert.True(level.input.DirectionSqrMagnitude > 0.5f, "the drag does not steer");
+        Assert.True(Dragging(world));
 
         world.Input.PressButton(InputState.Pause);
         host.Frame();
