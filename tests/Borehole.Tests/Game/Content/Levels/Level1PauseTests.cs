@@ -133,6 +133,34 @@ public class Level1PauseTests
         Assert.Equal(0f, level.input.DirectionSqrMagnitude);
     }
 
+    [Fact]
+    public void Restarting_from_the_menu_again_and_again_while_the_level_loads_leaves_one_playable_level()
+    {
+        using var host = new HeadlessHost();
+        World world = host.World;
+        world.Screen.SetSize(540, 960);
+        LevelParts level = null!;
+        int builds = 0;
+        host.Register(Level1Scene.Name, w => { level = Level1Scene.Build(w); builds++; });
+        host.LoadScene(Level1Scene.Name);
+        for (int i = 0; i < 6; i++)
+        {
+            host.Frames(1 + i * 3);
+            PauseMenu menu = HudTemplate.Pause(level.hudRoot!)!;
+            menu.Pause();
+            host.Frame();
+            menu.Restart();
+            host.Frame();
+        }
+        Assert.True(host.RunUntil(() => { Thread.Sleep(1); return level.mapGenerator!.generated && level.character!.gameObject.activeSelf; }, 30f),
+            "the level never became playable");
+        host.Frames(60);
+        Assert.Equal(7, builds);
+        Assert.Equal(1f, world.Time.timeScale);
+        Assert.Single(world.FindObjectsOfType<PauseMenu>(includeInactive: true));
+        Assert.Null(world.LastFault);
+    }
+
     private static bool Dragging(World world)
     {
         using (world.Enter()) return InputSystem.GetPointerDrag();
