@@ -44,7 +44,8 @@ internal static class PreferenceFile
 
     /// <summary>
     /// Says what is wrong with an existing file at <paramref name="path"/>, or null when it is our
-    /// database (or absent or empty, which SQLite treats as a new database).
+    /// database (or absent or empty, which SQLite treats as a new database, or a database with nothing
+    /// in it and no program's mark, which another copy of the game is creating at this moment).
     /// </summary>
     /// <exception cref="PreferenceStoreException">The file cannot be examined for a reason that is not
     /// damage (locked by another program, unreadable); it is left alone.</exception>
