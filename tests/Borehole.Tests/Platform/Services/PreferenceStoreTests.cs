@@ -44,7 +44,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public async Task A_second_copy_opening_while_the_first_creates_the_file_waits_for_it_and_shares_it()
+    public void A_second_copy_opening_while_the_first_creates_the_file_waits_for_it_and_shares_it()
     {
         // The first copy has made the file and is writing its table when the second one opens it.
         using var first = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = DbPath, Pooling = false }.ToString());
@@ -54,18 +54,21 @@ public sealed class PreferenceStoreTests : IDisposable
         Run(first, $"CREATE TABLE prefs (key TEXT NOT NULL PRIMARY KEY, kind TEXT NOT NULL, value) WITHOUT ROWID", creating);
         Run(first, $"PRAGMA application_id = 0x426F7265", creating);
         Run(first, $"PRAGMA user_version = 1", creating);
-        var done = Task.Run(async () =>
+        // A thread of its own: a pool thread can be late by seconds while the whole suite runs, past
+        // the second copy's wait for the lock.
+        var committer = new Thread(() =>
         {
-            await Task.Delay(300);
+            Thread.Sleep(300);
             creating.Commit();
         });
+        committer.Start();
 
         using (var second = PreferenceStore.Open(DbPath, _log))
         {
             second.SetInt("Money", 7);
             Assert.Null(second.Notice);
         }
-        await done;
+        committer.Join();
         Assert.Empty(_log.RecentLines);
         Assert.DoesNotContain(Directory.GetFiles(_folder.Path), f => f.Contains(".damaged"));
         using var reopened = PreferenceStore.Open(DbPath, _log);
