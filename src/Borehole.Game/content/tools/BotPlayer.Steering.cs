@@ -39,6 +39,11 @@ public sealed partial class BotPlayer
     /// <summary>How far from the side walls' line the bot turns when it works across the shaft, blocks.</summary>
     public const float WallMargin = 8f;
 
+    /// <summary>How far the bot goes down in a turn at a wall before it heads back across, blocks.</summary>
+    public const float TurnDrop = 3f;
+
+    private float _turnBelow;
+
     /// <summary>Seconds without carving (no fuel burnt) after which the bot wanders off to find ground.</summary>
     public const float IdleSeconds = 4f;
 
@@ -68,6 +73,7 @@ public sealed partial class BotPlayer
         _lastBurnTime = world.Time.time;
         _wanders = 0;
         _underway = false;
+        _turnBelow = 0f;
         var input = InputSystem.instance;
         if (input is null) return;
         var drill = world.FindFirstObjectOfType<DrillProperties>(includeInactive: true);
@@ -121,6 +127,7 @@ public sealed partial class BotPlayer
             _unstickUntil = now + 1f;
             _lastMoveTime = now;
             _across = -_across;
+            _turnBelow = -at.Y + TurnDrop;
             _target = null;
         }
         if (now < _unstickUntil) return _unstick;
@@ -157,13 +164,20 @@ public sealed partial class BotPlayer
         return Vector2.Normalize(new Vector2(lean * 0.6f, -1f));
     }
 
-    // Across the shaft, turning before the side walls (their noise reaches about six blocks in).
+    // Across the shaft, turning before the side walls (their noise reaches about six blocks in). The
+    // turn goes down a few blocks first: doubling straight back would run into the backpack chain
+    // trailing in the tunnel, which breaks it and charges the ore it held.
     private Vector2 Across(MapPart part, Vector3 at)
     {
         var border = part.border;
         float middle = border.transform.position.X + border.width * 0.5f;
         float half = border.width * 0.5f;
-        if ((at.X - middle) * _across > half - WallMargin) _across = -_across;
+        if ((at.X - middle) * _across > half - WallMargin && -at.Y >= _turnBelow)
+        {
+            _across = -_across;
+            _turnBelow = -at.Y + TurnDrop;
+        }
+        if (-at.Y < _turnBelow) return Vector2.Normalize(new Vector2(_across * 0.3f, -1f));
         return Vector2.Normalize(new Vector2(_across, -0.2f));
     }
 

@@ -37,7 +37,7 @@ public static class UpgradeDemoScene
     public static readonly Vector3 CharacterAt = new(-0.4f, 0f, -1.7f);
 
     /// <summary>The balance the "bought" view leaves: the next fuel tank's price and a little.</summary>
-    public const int LeftOver = 1250;
+    public const int LeftOver = 2150;
 
     public static void Register(World world, string view = "stand") =>
         world.Scenes.Register(new SceneDefinition(Name, w => Build(w, view)));
