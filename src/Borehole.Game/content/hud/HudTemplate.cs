@@ -20,6 +20,9 @@ namespace Borehole.Game.Content.Hud;
 /// map generator's in a level).</para>
 /// <para>Under everything else, the steering joystick over the whole screen (<see cref="Joystick"/>
 /// finds it; the scene binds it to its input).</para>
+/// <para>Keys and gamepad: each panel with buttons is a <see cref="FocusGroup"/> — the results (Cancel
+/// presses OK), the out-of-fuel notice, the collectables (Cancel closes), the pause pages, and the
+/// surface menu, which is not modal: it takes the focus only when asked, so the stick keeps walking.</para>
 /// <para>Hooks for other parts of the level, found by name under the root: <see cref="BestDepthName"/>
 /// (the best-depth marker on the depth gauge, beside its handle), <see cref="ResultsCloseName"/> (the
 /// results panel's OK button: a click hides the panel; what else closing it must do, such as the map
@@ -173,7 +176,8 @@ public sealed partial class HudTemplate
         hud.powerText = Label(Fill("Text", power), "力量=0", 24, TextAlignment.MiddleCenter, Gold);
 
         var panel = Node("ResourcePanel", screen, new Vector2(0.5f, 1f), new Vector2(270f, 52f), new Vector2(0f, -132f));
-        Picture(panel, new Color(0.4f, 0.4f, 0.45f, 0.88f));
+        // Dark, like the counters, so the name in its ore's colour stands out (the panel lifts dark colours).
+        Picture(panel, new Color(0.07f, 0.06f, 0.09f, 0.85f));
         var resource = panel.gameObject.AddComponent<ResourcePanel>();
         resource.ResourceImage = Picture(Node("Icon", panel, new Vector2(0f, 0.5f), new Vector2(40f), new Vector2(8f, 0f)), Color.white);
         resource.ResourceNameText = Label(Fill("Name", panel, 56f, 0f, 84f, 0f), "", 26, TextAlignment.MiddleLeft, Color.white);
