@@ -88,24 +88,25 @@ public class CurrencySystemTests : IDisposable
         Assert.Equal(int.MaxValue, world.Preferences.GetInt("Money"));
     }
 
-    public static TheoryData<string, Action<SqliteCommand>, int> DamagedBalances => new()
+    // Plain text cases, so that every case is a test of its own.
+    public static TheoryData<string, string, int> DamagedBalances => new()
     {
-        { "negative", c => c.CommandText = "UPDATE prefs SET value = -40 WHERE key = 'Money'", 0 },
-        { "beyond the range", c => c.CommandText = "UPDATE prefs SET value = 5000000000 WHERE key = 'Money'", EconomyKit.StartMoney },
-        { "another kind", c => c.CommandText = "UPDATE prefs SET kind = 'string', value = 'lots' WHERE key = 'Money'", EconomyKit.StartMoney },
-        { "the lowest integer", c => c.CommandText = $"UPDATE prefs SET value = {int.MinValue} WHERE key = 'Money'", 0 },
+        { "negative", "UPDATE prefs SET value = -40 WHERE key = 'Money'", 0 },
+        { "beyond the range", "UPDATE prefs SET value = 5000000000 WHERE key = 'Money'", EconomyKit.StartMoney },
+        { "another kind", "UPDATE prefs SET kind = 'string', value = 'lots' WHERE key = 'Money'", EconomyKit.StartMoney },
+        { "the lowest integer", $"UPDATE prefs SET value = {int.MinValue} WHERE key = 'Money'", 0 },
     };
 
     [Theory]
     [MemberData(nameof(DamagedBalances))]
-    public void A_saved_balance_out_of_bounds_is_mended_with_one_log_line(string what, Action<SqliteCommand> damage, int expected)
+    public void A_saved_balance_out_of_bounds_is_mended_with_one_log_line(string what, string damage, int expected)
     {
         world.Preferences.SetInt("Money", 77);
         using (var outside = new SqliteConnection($"Data Source={world.Preferences.FilePath};Pooling=False"))
         {
             outside.Open();
             using var command = outside.CreateCommand();
-            damage(command);
+            command.CommandText = damage;
             Assert.Equal(1, command.ExecuteNonQuery());
         }
         int before = world.AppLog.RecentLines.Count;
