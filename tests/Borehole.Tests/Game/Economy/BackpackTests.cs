@@ -206,6 +206,34 @@ public class BackpackTests : IDisposable
     }
 
     [Fact]
+    public void Of_two_crates_the_older_breaks_with_a_loss_panel_a_burst_in_its_ore_and_a_full_second_of_cooldown()
+    {
+        Add(2, 4, 4, 3, 4, 2, 1);
+        var (older, newer) = (Part(0), Part(1));
+        Move(new Vector3(0f, -0.1f, 0f), 60);
+
+        currency.money = 1000;
+        older.Break();
+        Assert.Equal(1, _backpack.currentPart);
+        Assert.Equal([newer, .. _backpack.parts.Skip(1)], _backpack.parts);
+        Assert.Equal(1000 - (2 * 5 + 3 * 80 + 12), currency.money); // two Shale, three Gold, one Copper
+        Assert.True(currency.panelIsActive, "a break shows what it cost");
+
+        // Half a second on the chain still shrugs off a hit; after a full second it breaks again.
+        Add(1, 1, 1, 1, 1, 1);
+        Assert.Equal(2, _backpack.currentPart);
+        _kit.host.RunSeconds(0.5f);
+        Part(0).Break();
+        Assert.Equal(2, _backpack.currentPart);
+        _kit.host.RunSeconds(0.3f);
+        var oreBurst = Assert.Single(_kit.world.FindObjectsOfType<Explosion>(), e => e.pool == _backpack.oreExplosionPool);
+        Assert.Equal("ore Gold", oreBurst.renderer!.sharedMaterial!.name);
+        _kit.host.RunSeconds(0.3f);
+        Part(0).Break();
+        Assert.Equal(1, _backpack.currentPart);
+    }
+
+    [Fact]
     public void The_haul_sums_every_crate_by_resource_most_valuable_first()
     {
         Assert.True(_backpack.IsEmpty());
