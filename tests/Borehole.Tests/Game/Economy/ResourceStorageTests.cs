@@ -154,6 +154,9 @@ public class ResourceStorageTests : IDisposable
         Assert.Equal("ore Gold", storage.GetPopularMaterial()!.name);
         storage.PushObject(_kit.Piece(2));
         Assert.Equal("ore Shale", storage.GetPopularMaterial()!.name);
+        var tied = _kit.Storage("Tied");
+        foreach (int id in new[] { 4, 2, 4, 2 }) tied.PushObject(_kit.Piece(id));
+        Assert.Equal("ore Gold", tied.GetPopularMaterial()!.name);
 
         var summary = _kit.Storage("Other");
         foreach (int id in new[] { 4, 2, 4 }) summary.PushObject(_kit.Piece(id));
