@@ -111,9 +111,9 @@ public class BackpackTests : IDisposable
         var joints = _backpack.partTransforms;
         for (int i = 0; i < joints.Count; i++)
         {
-            // Eased at 16 × 0.02 of the way each step, a joint trails its moving point by about two steps of travel.
+            // Eased at 16 × 0.02 of the way each step, a joint trails its moving point by about two steps of travel (it does not snap).
             float lag = Vector3.Distance(joints[i].position, _backpack.positions[i * 4]);
-            Assert.True(lag < 0.3f, $"joint {i} is {lag} from its point");
+            Assert.True(lag is > 0.1f and < 0.3f, $"joint {i} is {lag} from its point");
         }
         var down = Vector3.Normalize(new Vector3(0.05f, -0.08f, 0f));
         for (int i = 0; i < joints.Count - 1; i++)
