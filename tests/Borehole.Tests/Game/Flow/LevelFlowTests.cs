@@ -70,9 +70,12 @@ public sealed class LevelFlowTests : IDisposable
         _game.Start();
         _game.prefs.SetInt(PrefKeys.BestDepthYWorld, 10);
         _game.prefs.SetInt(PrefKeys.IsBest, 1); // the last dive's
+        float marker = _game.prefs.GetFloat(PrefKeys.BestDepthY);
         _game.DrillAt(depth);
         // The depth is the probe's, whatever height the fuel system reports.
         _game.level.FinishTry(1, 50);
+        // This scene's first dive: the slider's best-depth marker follows it down.
+        Assert.True(MathF.Abs(_game.prefs.GetFloat(PrefKeys.BestDepthY)) > MathF.Abs(marker), "the marker moved");
 
         Assert.Equal(isBest, _game.prefs.GetInt(PrefKeys.IsBest));
         Assert.Equal(bestAfter, _game.prefs.GetInt(PrefKeys.BestDepthYWorld));
