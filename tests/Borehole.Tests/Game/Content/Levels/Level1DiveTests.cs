@@ -76,6 +76,7 @@ public class Level1DiveTests
         }, 40f);
 
         Assert.True(ended, $"the dive did not end: {string.Join(", ", states.Select(s => s.Name))}, fuel {fuel.capacity}");
+        Assert.False(character.machine.UpdateLogic, "the miner stops as the tank runs dry");
         Assert.Equal([typeof(IdleState), typeof(WalkState), typeof(RunState), typeof(TransitionState), typeof(FallingState), typeof(DrillingState)], states.Take(6));
         Assert.True(character.physics.moving, "the ragdoll trails the drill");
         Assert.Equal([drill.properties], boarded);
