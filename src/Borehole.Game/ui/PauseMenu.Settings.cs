@@ -31,8 +31,6 @@ public sealed partial class PauseMenu
     /// <summary>Two lines naming the controls of the scheme chosen in the settings.</summary>
     public Text? controlsHelp;
 
-    private List<Button> settingButtons => [.. settingRows.Select(r => r.button), .. backButton is null ? [] : new[] { backButton }];
-
     /// <summary>The settings as this world keeps them.</summary>
     public GameSettings settings => GameSettings.Of(world);
 
@@ -93,11 +91,12 @@ public sealed partial class PauseMenu
         _ => "WASD 或方向键转向\nEsc 暂停，回车确认",
     };
 
-    private void StepFocused(int direction)
+    // Left and Right on a row step its value; on the back button they do nothing.
+    private void StepRow(Button button, int direction)
     {
         foreach (var row in settingRows)
         {
-            if (row.button == focused) Step(row.setting, direction);
+            if (row.button == button) Step(row.setting, direction);
         }
     }
 
@@ -111,12 +110,14 @@ public sealed partial class PauseMenu
 
     private static string Percent(float value) => MathF.Round(value * 100f).ToString(CultureInfo.InvariantCulture) + "%";
 
-    // Up past the top comes round to the bottom and the other way; values are rounded to the step so repeated steps do not drift.
+    // Up from the top comes round to the bottom and the other way; values are rounded to the step so
+    // repeated steps do not drift. Only a value already at its end comes round: one between the steps
+    // (kept by an older build, or edited) goes to the near end first, so a quiet volume never jumps to full.
     private static float Wrap(float value, float step, float min, float max)
     {
+        if (step > 0f && value >= max - 1e-4f) return min;
+        if (step < 0f && value <= min + 1e-4f) return max;
         float next = MathF.Round((value + step) / MathF.Abs(step)) * MathF.Abs(step);
-        if (next > max + 1e-4f) return min;
-        if (next < min - 1e-4f) return max;
         return Math.Clamp(next, min, max);
     }
 

@@ -69,8 +69,9 @@ public class PauseMenuTests : IDisposable
         Assert.Equal("继续", Caption(menu.focused!));
         Press(InputState.Down);
         Assert.Equal("设置", Caption(menu.focused!));
-        Assert.Equal(PauseMenu.FocusColor, menu.focused!.GetComponent<Image>()!.color);
-        Assert.NotEqual(PauseMenu.FocusColor, menu.menuButtons[0].GetComponent<Image>()!.color);
+        var frame = UIFocus.For(_fixture.host.World).frame!;
+        Assert.Same(menu.focused!.transform, frame.parent);
+        Assert.True(frame.gameObject.activeInHierarchy);
         Press(InputState.Up);
         Press(InputState.Up);
         Assert.Equal("退出", Caption(menu.focused!));  // round from the top to the bottom
@@ -138,6 +139,24 @@ public class PauseMenuTests : IDisposable
         Assert.Equal("English", menu.ValueText(PauseMenu.Setting.Language));
         // The texts on screen follow the language at once.
         Assert.Equal("Power=0", _fixture.hud.powerText.GetPlainText());
+    }
+
+    [Theory]
+    [InlineData(PauseMenu.Setting.Effects, 0.04f, -1, 0f)]     // a quiet value from an older build steps to silence, not to full
+    [InlineData(PauseMenu.Setting.Effects, 0.97f, 1, 1f)]
+    [InlineData(PauseMenu.Setting.Music, 1f, 1, 0f)]           // from the end itself it comes round
+    [InlineData(PauseMenu.Setting.UiScale, 0.8f, -1, 0.75f)]
+    [InlineData(PauseMenu.Setting.UiScale, 0.95f, 1, 1f)]
+    [InlineData(PauseMenu.Setting.UiScale, 0.75f, -1, 1f)]
+    public void A_stored_value_off_the_steps_goes_to_the_near_end_before_coming_round(PauseMenu.Setting setting, float stored, int direction, float expected)
+    {
+        var s = menu.settings;
+        if (setting == PauseMenu.Setting.UiScale) s.uiScale = stored;
+        else if (setting == PauseMenu.Setting.Music) s.musicVolume = stored;
+        else s.effectsVolume = stored;
+        menu.Step(setting, direction);
+        float now = setting switch { PauseMenu.Setting.UiScale => s.uiScale, PauseMenu.Setting.Music => s.musicVolume, _ => s.effectsVolume };
+        Assert.Equal(expected, now, 3);
     }
 
     [Fact]
