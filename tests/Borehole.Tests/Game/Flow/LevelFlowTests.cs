@@ -69,7 +69,7 @@ public sealed class LevelFlowTests : IDisposable
     {
         _game.Start();
         _game.prefs.SetInt(PrefKeys.BestDepthYWorld, 10);
-        _game.prefs.SetInt(PrefKeys.IsBest, 1); // the last dive's
+        _game.prefs.SetInt(PrefKeys.IsBest, 1 - isBest); // the last dive's, the other way
         float marker = _game.prefs.GetFloat(PrefKeys.BestDepthY);
         _game.DrillAt(depth);
         // The depth is the probe's, whatever height the fuel system reports.
