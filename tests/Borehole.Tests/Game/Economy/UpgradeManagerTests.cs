@@ -39,6 +39,7 @@ public class UpgradeManagerTests
         Assert.True(panel.greyOut!.activeSelf);
         Assert.Equal((3f, 3f), (panel.levelSlider.value, panel.levelSlider.maxValue));
         Assert.Equal(2000 - 850, f.currency.money);
+        Assert.False(f.currency.panelIsActive, "a purchase pays without the loss panel");
 
         var store = f.world.Preferences;
         Assert.Equal(3, store.GetInt("LevelSpikeMultiplier"));

@@ -76,6 +76,10 @@ public class Level1DiveTests
         }, 40f);
 
         Assert.True(ended, $"the dive did not end: {string.Join(", ", states.Select(s => s.Name))}, fuel {fuel.capacity}");
+        Assert.False(character.machine.UpdateLogic, "the miner stops as the tank runs dry");
+        // Boarding closed the upgrade stand: its display drill went and its marker faded out.
+        Assert.False(level.drillDisplay!.gameObject.transform.parent!.gameObject.activeInHierarchy, "the stand still shows its drill");
+        Assert.False(level.upgrades!.stand.point.spriteRenderer.gameObject.activeSelf, "the stand's marker still shows");
         Assert.Equal([typeof(IdleState), typeof(WalkState), typeof(RunState), typeof(TransitionState), typeof(FallingState), typeof(DrillingState)], states.Take(6));
         Assert.True(character.physics.moving, "the ragdoll trails the drill");
         Assert.Equal([drill.properties], boarded);
