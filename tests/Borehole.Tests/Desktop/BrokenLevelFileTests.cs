@@ -14,7 +14,7 @@ public sealed class BrokenLevelFileTests : IDisposable
     {
         // what is done to assets/levels/level1.json, the start of the message after the file's name
         { "missing", "cannot read the file: Could not find file" },
-        { "cut short", "_comment[4]: malformed JSON at line 8" },
+        { "cut short", "_comment[3]: malformed JSON at line 7" },
         { "not UTF-8", "layerRules[1].WorldResource.name: the text is not UTF-8" },
         { "a million pixels wide", "sizeX: 1000000 pixels make the map 333333 blocks wide; the limit is 1000 blocks" },
     };

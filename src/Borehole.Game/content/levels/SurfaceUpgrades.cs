@@ -14,8 +14,11 @@ namespace Borehole.Game.Content.Levels;
 /// <see cref="UpgradeManager"/> that ties the panels to the drill's stats, and the skins on the
 /// character. The upgrades are fuel tank, spikes, spiral and cone, left to right.
 /// <para>Tuning (see <see cref="Upgrades"/>): the first level of each costs 100–200, about one or two
-/// early dives; power starts at 3 and reaches 16 with everything bought, enough for the deepest
-/// layer of the first level. The fuel step assumes a tank of about 30 on a gauge of 100.</para>
+/// early dives; after that the price grows by the step of each kind (fuel 1050, spikes 1400, spiral
+/// 2100, cone 3500 times the next level), about 93000 for everything. Power starts at 3 and
+/// reaches 16 with everything bought, the power the third level's deepest ground asks for; the
+/// first level's star wants about 6, the second's about 9. The fuel step assumes a tank of 30 on a
+/// gauge of 100.</para>
 /// </summary>
 public static class SurfaceUpgrades
 {
@@ -38,10 +41,10 @@ public static class SurfaceUpgrades
     /// <summary>The four upgrades, in panel order.</summary>
     public static readonly IReadOnlyList<UpgradeTuning> Upgrades =
     [
-        new(nameof(FuelMultiplier), "油箱", 7, 100, 150f, 10f),
-        new(nameof(SpikeMultiplier), "尖刺", 6, 120, 200f, 0.75f),
-        new(nameof(SpiralMultiplier), "螺旋", 4, 150, 250f, 1f),
-        new(nameof(ConeMultiplier), "锥头", 3, 200, 400f, 1.5f),
+        new(nameof(FuelMultiplier), "油箱", 7, 100, 1050f, 10f),
+        new(nameof(SpikeMultiplier), "尖刺", 6, 120, 1400f, 0.75f),
+        new(nameof(SpiralMultiplier), "螺旋", 4, 150, 2100f, 1f),
+        new(nameof(ConeMultiplier), "锥头", 3, 200, 3500f, 1.5f),
     ];
 
     /// <summary>

@@ -12,8 +12,11 @@ public sealed partial class BotPlayer
     /// <summary>How far around the drill the bot looks for ore, blocks.</summary>
     public const int SearchRadius = 6;
 
-    /// <summary>Ground harder than the drill's power by more than this is not aimed at.</summary>
-    public const float HardnessMargin = 4f;
+    /// <summary>
+    /// Ore the drill feels harder than its power by more than this is not aimed at: it would crawl
+    /// through it (thrust is divided by the excess) and earn less than softer ore nearby.
+    /// </summary>
+    public const float HardnessMargin = 2f;
 
     /// <summary>Seconds without moving that count as stuck.</summary>
     public const float StuckSeconds = 1.5f;
@@ -31,6 +34,15 @@ public sealed partial class BotPlayer
     private float _lastBurnTime;
     private int _wanders;
     private bool _underway;
+    private float _across = 1f;
+
+    /// <summary>How far from the side walls' line the bot turns when it works across the shaft, blocks.</summary>
+    public const float WallMargin = 8f;
+
+    /// <summary>How far the bot goes down in a turn at a wall before it heads back across, blocks.</summary>
+    public const float TurnDrop = 3f;
+
+    private float _turnBelow;
 
     /// <summary>Seconds without carving (no fuel burnt) after which the bot wanders off to find ground.</summary>
     public const float IdleSeconds = 4f;
@@ -61,6 +73,7 @@ public sealed partial class BotPlayer
         _lastBurnTime = world.Time.time;
         _wanders = 0;
         _underway = false;
+        _turnBelow = 0f;
         var input = InputSystem.instance;
         if (input is null) return;
         var drill = world.FindFirstObjectOfType<DrillProperties>(includeInactive: true);
@@ -113,6 +126,8 @@ public sealed partial class BotPlayer
             _unstick = Vector2.Normalize(new Vector2(_unsticks % 2 == 0 ? 1f : -1f, -0.4f));
             _unstickUntil = now + 1f;
             _lastMoveTime = now;
+            _across = -_across;
+            _turnBelow = -at.Y + TurnDrop;
             _target = null;
         }
         if (now < _unstickUntil) return _unstick;
@@ -126,13 +141,16 @@ public sealed partial class BotPlayer
 
         var part = level.mapGenerator.parts.Count > 0 ? level.mapGenerator.parts[^1] : null;
         if (part is null) return new Vector2(0f, -1f);
-        if (_target is { } target && Vector2.Distance(Flat(at), Flat(_targetAt)) < 0.7f)
+        // Fresh ground is what pays: down to where the ore dive mines (all the way on a deep dive),
+        // then across from wall to wall, sinking a little each way, taking the ore ahead.
+        Vector2 forward = _deep || -at.Y < _workDepth ? Down(part, at) : Across(part, at);
+        if (_target is { } target && (Vector2.Distance(Flat(at), Flat(_targetAt)) < 0.7f || Ahead(_targetAt, at, forward) < 0.3f))
         {
             _visited.Add(target);
             _target = null;
         }
-        _target ??= NearestOre(level, part, at, drill.power);
-        Vector2 heading = _target is null ? Down(part, at) : Flat(_targetAt) - Flat(at);
+        _target ??= NearestOre(part, at, drill.power, forward);
+        Vector2 heading = _target is null ? forward : Flat(_targetAt) - Flat(at);
         return heading.LengthSquared() > 1e-6f ? Vector2.Normalize(heading) : new Vector2(0f, -1f);
     }
 
@@ -143,11 +161,37 @@ public sealed partial class BotPlayer
         float middle = border.transform.position.X + border.width * 0.5f;
         float half = border.width * 0.5f;
         float lean = Math.Clamp((middle - at.X) / MathF.Max(half, 1f), -1f, 1f);
-        return new Vector2(lean * 0.6f, -1f);
+        return Vector2.Normalize(new Vector2(lean * 0.6f, -1f));
     }
 
-    // The nearest block of diggable ore with ground left in it, not far above the drill.
-    private (int terrain, int block)? NearestOre(LevelManager level, MapPart part, Vector3 at, float power)
+    // Across the shaft, turning before the side walls (their noise reaches about six blocks in). The
+    // turn goes down a few blocks first: doubling straight back would run into the backpack chain
+    // trailing in the tunnel, which breaks it and charges the ore it held.
+    private Vector2 Across(MapPart part, Vector3 at)
+    {
+        var border = part.border;
+        float middle = border.transform.position.X + border.width * 0.5f;
+        float half = border.width * 0.5f;
+        if ((at.X - middle) * _across > half - WallMargin && -at.Y >= _turnBelow)
+        {
+            _across = -_across;
+            _turnBelow = -at.Y + TurnDrop;
+        }
+        if (-at.Y < _turnBelow) return Vector2.Normalize(new Vector2(_across * 0.3f, -1f));
+        return Vector2.Normalize(new Vector2(_across, -0.2f));
+    }
+
+    // Cosine between the way ahead and the way to a point: 1 straight ahead, 0 beside, below 0 behind.
+    private static float Ahead(Vector3 point, Vector3 at, Vector2 forward)
+    {
+        Vector2 to = Flat(point) - Flat(at);
+        float length = to.Length();
+        return length < 1e-4f ? 1f : Vector2.Dot(to / length, forward);
+    }
+
+    // The nearest block of diggable ore with ground left in it, ahead of the drill: turning back
+    // would only run through its own tunnel.
+    private (int terrain, int block)? NearestOre(MapPart part, Vector3 at, float power, Vector2 forward)
     {
         (int, int)? best = null;
         float bestScore = float.MaxValue;
@@ -155,20 +199,20 @@ public sealed partial class BotPlayer
         {
             DestructibleTerrain terrain = part.terrains[t];
             TerrainData data = terrain.terrainData;
-            if (!data.IsExpensive || !terrain.brokable || data.resistance > power + HardnessMargin) continue;
+            if (!data.IsExpensive || !terrain.brokable || data.resistance * FeltResistance > power + HardnessMargin) continue;
             Vector3 origin = terrain.transform.position;
             float size = terrain.blockSize;
             int cx = (int)MathF.Floor((at.X - origin.X) / size);
             int cy = (int)MathF.Floor((at.Y - origin.Y) / size);
             for (int x = Math.Max(0, cx - SearchRadius); x <= Math.Min(terrain.resolutionX - 1, cx + SearchRadius); x++)
             {
-                for (int y = Math.Max(0, cy - SearchRadius); y <= Math.Min(terrain.resolutionY - 1, cy + 1); y++)
+                for (int y = Math.Max(0, cy - SearchRadius); y <= Math.Min(terrain.resolutionY - 1, cy + SearchRadius); y++)
                 {
                     int index = x + y * terrain.resolutionX;
                     if (index >= terrain.blocks.Count || terrain.blocks[index].Polygons.Count == 0 || _visited.Contains((t, index))) continue;
                     var centre = new Vector3(origin.X + (x + 0.5f) * size, origin.Y + (y + 0.5f) * size, at.Z);
-                    // Deeper is better: a block below counts as nearer than one as far to the side.
-                    float score = Vector2.Distance(Flat(centre), Flat(at)) + MathF.Max(0f, centre.Y - at.Y) * 2f;
+                    if (Ahead(centre, at, forward) < 0.7f) continue;
+                    float score = Vector2.Distance(Flat(centre), Flat(at));
                     if (score >= bestScore) continue;
                     bestScore = score;
                     best = (t, index);

@@ -11,9 +11,12 @@ namespace Borehole.Game.Content.Tools;
 /// A built-in player for tests, benches and soak runs. It plays the real game as a person would,
 /// only through the joystick (a <see cref="JoystickScript"/> played by the scene's
 /// <see cref="InputSystem"/>) and clicks on the HUD's buttons: it waits for the map, closes the
-/// results, sells and buys what it can, walks to the boarding zone, dives steering down and
-/// sideways towards ore until the fuel runs out, and goes again. It watches the game's state to
-/// decide, and never changes it.
+/// results, sells and buys what it can, walks to the boarding zone, dives until the fuel runs out,
+/// and goes again. While the drill is too weak for the star it mines: down to the deepest ground it
+/// cuts at full speed, then across the shaft wall to wall, taking the ore ahead. Once the level's
+/// layers, its fuel and its power say a straight dive gets past the star's depth, it heads down,
+/// and it makes for the star as soon as that shows. It watches the game's state to decide, and
+/// never changes it.
 /// <para>After each dive, once the results are shown, it writes
 /// <c>dive K: level NAME, depth D, pieces P, money M, gems G, power W</c>; after each purchase
 /// <c>bought KIND, money M</c>. When <see cref="dives"/> dives are done it is
@@ -82,6 +85,7 @@ public sealed partial class BotPlayer : Component
                 break;
             case Phase.Shop:
                 if (Shop(level)) break;
+                Plan(level);
                 Enter(Phase.Walk);
                 Steer(level);
                 break;
@@ -137,8 +141,10 @@ public sealed partial class BotPlayer : Component
         int money = currency?.money ?? store.GetInt(PrefKeys.Money);
         int gems = currency?.gems ?? store.GetInt(PrefKeys.Gems);
         var drill = world.FindFirstObjectOfType<DrillProperties>(includeInactive: true);
+        int depth = store.GetInt(PrefKeys.LastDepth, 1);
+        Learn(level, depth);
         output(string.Create(CultureInfo.InvariantCulture,
-            $"dive {_done}: level {_diveLevel}, depth {store.GetInt(PrefKeys.LastDepth, 1)}, pieces {pieces}, money {money}, gems {gems}, power {Power(drill)}"));
+            $"dive {_done}: level {_diveLevel}, depth {depth}, pieces {pieces}, money {money}, gems {gems}, power {Power(drill)}"));
     }
 
     // Where a dive that does not end is stuck: the drill's tip and the fuel left.

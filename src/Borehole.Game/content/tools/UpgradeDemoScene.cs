@@ -41,7 +41,7 @@ public static class UpgradeDemoScene
     internal static readonly Vector3 SunDirection = new(0.4f, -0.8f, 0.6f);
 
     /// <summary>The balance the "bought" view leaves: the next fuel tank's price and a little.</summary>
-    public const int LeftOver = 350;
+    public const int LeftOver = 2150;
 
     public static void Register(World world, string view = "stand") =>
         world.Scenes.Register(new SceneDefinition(Name, w => Build(w, view)));

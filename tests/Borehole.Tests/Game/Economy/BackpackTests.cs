@@ -111,9 +111,9 @@ public class BackpackTests : IDisposable
         var joints = _backpack.partTransforms;
         for (int i = 0; i < joints.Count; i++)
         {
-            // Eased at 16 × 0.02 of the way each step, a joint trails its moving point by about two steps of travel.
+            // Eased at 16 × 0.02 of the way each step, a joint trails its moving point by about two steps of travel (it does not snap).
             float lag = Vector3.Distance(joints[i].position, _backpack.positions[i * 4]);
-            Assert.True(lag < 0.3f, $"joint {i} is {lag} from its point");
+            Assert.True(lag is > 0.1f and < 0.3f, $"joint {i} is {lag} from its point");
         }
         var down = Vector3.Normalize(new Vector3(0.05f, -0.08f, 0f));
         for (int i = 0; i < joints.Count - 1; i++)
@@ -203,6 +203,34 @@ public class BackpackTests : IDisposable
         Assert.Equal(5, currency.money);
         Part(0).Break(); // too soon after the last
         Assert.Equal(2, _backpack.currentPart);
+    }
+
+    [Fact]
+    public void Of_two_crates_the_older_breaks_with_a_loss_panel_a_burst_in_its_ore_and_a_full_second_of_cooldown()
+    {
+        Add(2, 4, 4, 3, 4, 2, 1);
+        var (older, newer) = (Part(0), Part(1));
+        Move(new Vector3(0f, -0.1f, 0f), 60);
+
+        currency.money = 1000;
+        older.Break();
+        Assert.Equal(1, _backpack.currentPart);
+        Assert.Equal([newer, .. _backpack.parts.Skip(1)], _backpack.parts);
+        Assert.Equal(1000 - (2 * 5 + 3 * 80 + 12), currency.money); // two Shale, three Gold, one Copper
+        Assert.True(currency.panelIsActive, "a break shows what it cost");
+
+        // Half a second on the chain still shrugs off a hit; after a full second it breaks again.
+        Add(1, 1, 1, 1, 1, 1);
+        Assert.Equal(2, _backpack.currentPart);
+        _kit.host.RunSeconds(0.5f);
+        Part(0).Break();
+        Assert.Equal(2, _backpack.currentPart);
+        _kit.host.RunSeconds(0.3f);
+        var oreBurst = Assert.Single(_kit.world.FindObjectsOfType<Explosion>(), e => e.pool == _backpack.oreExplosionPool);
+        Assert.Equal("ore Gold", oreBurst.renderer!.sharedMaterial!.name);
+        _kit.host.RunSeconds(0.3f);
+        Part(0).Break();
+        Assert.Equal(1, _backpack.currentPart);
     }
 
     [Fact]

@@ -88,24 +88,25 @@ public class CurrencySystemTests : IDisposable
         Assert.Equal(int.MaxValue, world.Preferences.GetInt("Money"));
     }
 
-    public static TheoryData<string, Action<SqliteCommand>, int> DamagedBalances => new()
+    // Plain text cases, so that every case is a test of its own.
+    public static TheoryData<string, string, int> DamagedBalances => new()
     {
-        { "negative", c => c.CommandText = "UPDATE prefs SET value = -40 WHERE key = 'Money'", 0 },
-        { "beyond the range", c => c.CommandText = "UPDATE prefs SET value = 5000000000 WHERE key = 'Money'", EconomyKit.StartMoney },
-        { "another kind", c => c.CommandText = "UPDATE prefs SET kind = 'string', value = 'lots' WHERE key = 'Money'", EconomyKit.StartMoney },
-        { "the lowest integer", c => c.CommandText = $"UPDATE prefs SET value = {int.MinValue} WHERE key = 'Money'", 0 },
+        { "negative", "UPDATE prefs SET value = -40 WHERE key = 'Money'", 0 },
+        { "beyond the range", "UPDATE prefs SET value = 5000000000 WHERE key = 'Money'", EconomyKit.StartMoney },
+        { "another kind", "UPDATE prefs SET kind = 'string', value = 'lots' WHERE key = 'Money'", EconomyKit.StartMoney },
+        { "the lowest integer", $"UPDATE prefs SET value = {int.MinValue} WHERE key = 'Money'", 0 },
     };
 
     [Theory]
     [MemberData(nameof(DamagedBalances))]
-    public void A_saved_balance_out_of_bounds_is_mended_with_one_log_line(string what, Action<SqliteCommand> damage, int expected)
+    public void A_saved_balance_out_of_bounds_is_mended_with_one_log_line(string what, string damage, int expected)
     {
         world.Preferences.SetInt("Money", 77);
         using (var outside = new SqliteConnection($"Data Source={world.Preferences.FilePath};Pooling=False"))
         {
             outside.Open();
             using var command = outside.CreateCommand();
-            damage(command);
+            command.CommandText = damage;
             Assert.Equal(1, command.ExecuteNonQuery());
         }
         int before = world.AppLog.RecentLines.Count;
@@ -162,6 +163,64 @@ public class CurrencySystemTests : IDisposable
         _kit.host.RunSeconds(1.04f);
         Assert.False(hud.currencyPlusPanel2.GetBool(GlobalUI.ShowParameter));
         Assert.False(currency.panelIsActive);
+    }
+
+    [Fact]
+    public void The_hud_counters_show_the_saved_balances_from_the_first_frame_and_follow_every_change()
+    {
+        world.Preferences.SetInt(CurrencySystem.MONEY, 250);
+        world.Preferences.SetInt(CurrencySystem.GEMS, 9);
+        var (currency, hud) = WithHud();
+        Assert.Equal(MoneyDisplayer.MoneyString(250, "white"), hud.moneyText.text);
+        Assert.Equal(MoneyDisplayer.MoneyString(9, "white"), hud.gemsText.text);
+
+        _kit.InFrame(() => currency.DecreaseMoney(40, false));
+        Assert.Equal(MoneyDisplayer.MoneyString(210, "white"), hud.moneyText.text);
+        _kit.InFrame(() => currency.IncreaseGems(2));
+        Assert.Equal(MoneyDisplayer.MoneyString(11, "white"), hud.gemsText.text);
+    }
+
+    public static TheoryData<string, Action<CurrencySystem>, bool> PanelChanges => new()
+    {
+        { "a charge", c => c.DecreaseMoney(30, true), true },
+        { "a gem", c => c.IncreaseGems(1), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(PanelChanges))]
+    public void A_charge_or_a_gem_shows_the_main_panel_for_one_second(string what, Action<CurrencySystem> change, bool coin)
+    {
+        var (currency, hud) = WithHud();
+        var panel = hud.currencyPlusPanel;
+        _kit.InFrame(() => change(currency));
+        Assert.True(panel.GetBool(GlobalUI.ShowParameter), what);
+        Assert.Same(coin ? Hud.coinSprite : Hud.gemSprite, hud.currencyPlusImage.sprite);
+        _kit.host.RunSeconds(1.04f);
+        Assert.False(panel.GetBool(GlobalUI.ShowParameter), what);
+        Assert.False(currency.panelIsActive, what);
+    }
+
+    [Fact]
+    public void A_coin_is_credited_once_whichever_of_the_currency_and_its_collector_wakes_first()
+    {
+        foreach (bool collectorFirst in new[] { true, false })
+        {
+            var currency = world.Instantiate(new ObjectTemplate("Bank", () =>
+            {
+                var go = new GameObject("Bank");
+                if (collectorFirst) go.AddComponent<MoneyAnimationCollector>();
+                go.AddComponent<CurrencySystem>().money = 0;
+                if (!collectorFirst) go.AddComponent<MoneyAnimationCollector>();
+                return go;
+            })).GetComponent<CurrencySystem>()!;
+            var collector = currency.GetComponent<MoneyAnimationCollector>()!;
+            currency.ListenTo(collector);
+            int before = currency.money;
+            // No coin template: the sale arrives at once.
+            collector.CreateMoneyObject(currency.transform, default, 7);
+            Assert.Equal(before + 7, currency.money);
+            EngineObject.DestroyImmediate(currency.gameObject);
+        }
     }
 
     [Fact]

@@ -75,6 +75,7 @@ public sealed class ResourceObjectCreatorTests : IDisposable
 
         Assert.Equal(EconomyKit.StartMoney + 2 * 2, _kit.currency!.money);
         Assert.Equal(EconomyKit.StartMoney + 4, _kit.world.Preferences.GetInt(PrefKeys.Money, 0));
+        Assert.False(_kit.currency.panelIsActive, "ore pays silently");
     }
 
     [Fact]
@@ -101,6 +102,21 @@ public sealed class ResourceObjectCreatorTests : IDisposable
         for (int n = 0; n < 3; n++) _harvester.BlockDestroyed(new TerrainData(-1, float.PositiveInfinity));
         Assert.Equal(EconomyKit.StartMoney + 81, _kit.currency.money);
         Assert.Single(_kit.world.FindObjectsOfType<PopupText>());
+    }
+
+    [Fact]
+    public void A_piece_cut_wholly_from_expensive_ground_shows_its_price()
+    {
+        Build(countToSpawn: 2);
+        MoneyPopups.Pool();
+        _kit.host.Frame();
+        var gold = new TerrainData(4, 1f) { IsExpensive = true };
+
+        _harvester.BlockDestroyed(gold);
+        _harvester.BlockDestroyed(gold);
+
+        var popup = Assert.Single(_kit.world.FindObjectsOfType<PopupText>());
+        Assert.Equal("+80$", popup.Text!.text);
     }
 
     [Fact]
@@ -140,6 +156,7 @@ public sealed class ResourceObjectCreatorTests : IDisposable
         Assert.False(stone.IsDestroyed);
         Assert.Equal(EconomyKit.StartGems + 1, _kit.currency!.gems);
         Assert.Equal(EconomyKit.StartMoney + 10, _kit.currency.money);
+        Assert.Equal(10, _kit.currency.currentMoneyCollected); // the gem's money shows on its own panel
         Assert.Equal(1, _harvester.gemsCollected);
         Assert.Equal(1, _kit.world.Preferences.GetInt(PrefKeys.GemsCollected, 0));
         Assert.Equal(EconomyKit.StartGems + 1, _kit.world.Preferences.GetInt(PrefKeys.Gems, 0));

@@ -104,6 +104,30 @@ public class ResourceStorageTests : IDisposable
     }
 
     [Fact]
+    public void A_piece_keeps_its_place_in_the_world_when_it_enters_a_moved_storage_and_when_it_leaves()
+    {
+        // A storage away from the origin and turned, as a crate on the chain is.
+        var storage = _kit.Storage("Crate", extra: go =>
+        {
+            go.transform.position = new Vector3(10f, -3f, 2f);
+            go.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+            Pushing(go);
+        });
+        storage.pushBehaviour = storage.GetComponent<PushBehaviour>();
+        var comparer = new Vector3Comparer(1e-4f);
+        var piece = _kit.Piece(2, new Vector3(12f, 0f, 0f));
+
+        storage.PushObject(piece);
+        Assert.Equal(new Vector3(12f, 0f, 0f), piece.transform.position, comparer);
+        _kit.host.RunSeconds(1f);
+        var slot = storage.transform.TransformPoint(storage.GetStoragePosition(piece, 0));
+        Assert.Equal(slot, piece.transform.position, comparer);
+
+        Assert.Same(piece, storage.PopObject());
+        Assert.Equal(slot, piece.transform.position, comparer);
+    }
+
+    [Fact]
     // Every ore piece is of the one class, so the uppermost match is always the top: a pop that does not save.
     public void Removing_takes_the_uppermost_piece_of_the_class_and_does_not_save()
     {
@@ -130,6 +154,9 @@ public class ResourceStorageTests : IDisposable
         Assert.Equal("ore Gold", storage.GetPopularMaterial()!.name);
         storage.PushObject(_kit.Piece(2));
         Assert.Equal("ore Shale", storage.GetPopularMaterial()!.name);
+        var tied = _kit.Storage("Tied");
+        foreach (int id in new[] { 4, 2, 4, 2 }) tied.PushObject(_kit.Piece(id));
+        Assert.Equal("ore Gold", tied.GetPopularMaterial()!.name);
 
         var summary = _kit.Storage("Other");
         foreach (int id in new[] { 4, 2, 4 }) summary.PushObject(_kit.Piece(id));

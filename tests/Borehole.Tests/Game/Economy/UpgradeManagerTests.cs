@@ -63,6 +63,7 @@ public class UpgradeManagerTests
         Assert.True(panel.greyOut!.activeSelf);
         Assert.Equal((3f, 3f), (panel.levelSlider.value, panel.levelSlider.maxValue));
         Assert.Equal(2000 - 850, f.currency.money);
+        Assert.False(f.currency.panelIsActive, "a purchase pays without the loss panel");
 
         var store = f.world.Preferences;
         Assert.Equal(3, store.GetInt("LevelSpikeMultiplier"));
@@ -183,7 +184,7 @@ public class UpgradeManagerTests
         f.Reload();
         Assert.Equal(UpgradePanelUI.MaxText, f.panels[Spikes].CostText.text);
         Assert.False(f.panels[Spikes].PurchaseButton.IsInteractable());
-        Assert.Equal("1.2K$", f.panels[Cone].CostText.GetPlainText()); // ⌊400 × 3⌋, as after buying level 2
+        Assert.Equal("10.5K$", f.panels[Cone].CostText.GetPlainText()); // ⌊3500 × 3⌋, as after buying level 2
         Assert.Equal(UpgradePanelUI.MaxText, f.panels[Spiral].CostText.text);
         // Only a damaged store has such levels; the models are built no bigger than the cap.
         foreach (var model in f.drill.drillGenerators)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Borehole.Game.Character;
 using Borehole.Game.Content.Hud;
 using Borehole.Game.Content.Levels;
+using Borehole.Game.Economy;
 using Borehole.Game.Flow;
 using Borehole.Game.UI;
 using Borehole.Game.Worldgen;
@@ -19,13 +20,14 @@ namespace Borehole.Tests.Game.Flow;
 /// A small game: a boot scene (first, so the levels count from build index 1) opening LevelA, and
 /// two level scenes chained LevelA → LevelB → LevelA. Each level holds the real HUD, a catalogue,
 /// a small map, the camera rig, and the player kept inactive until the map is ready: a drill (no
-/// character) with the fuel system and, on the drill, the depth probe. The boat, the borders and
+/// character) with the fuel system and, on the drill, the depth probe and the backpack. The boat, the borders and
 /// the gate are plain objects.
 /// </summary>
 internal sealed class FlowFixture : IDisposable
 {
     public const string Boot = "Boot", LevelA = "LevelA", LevelB = "LevelB";
     private static readonly HudTemplate s_hud = new();
+    private static readonly BackpackTemplates s_backpack = new();
 
     public readonly HeadlessHost host;
 
@@ -48,6 +50,8 @@ internal sealed class FlowFixture : IDisposable
     public FuelSystem fuel => level.player.GetComponentInChildren<FuelSystem>(includeInactive: true)!;
 
     public DrillProperties drill => level.player.GetComponentInChildren<DrillProperties>(includeInactive: true)!;
+
+    public Backpack backpack => level.playerBackpack!;
 
     public DepthChecker probe => level.player.GetComponentInChildren<DepthChecker>(includeInactive: true)!;
 
@@ -109,6 +113,8 @@ internal sealed class FlowFixture : IDisposable
         var drillRig = new DrillRig(new Vector3(0f, 2f, 0f));
         drillRig.gameObject.transform.SetParent(player.transform, true);
         drillRig.properties.mapGenerator = generator;
+        // The backpack rides on the drill, so it is off with the player when the level wakes.
+        BackpackRig.Build(drillRig.gameObject.transform, s_backpack, null);
         var probe = new GameObject("DepthProbe");
         probe.transform.SetParent(drillRig.gameObject.transform, false);
         probe.AddComponent<DepthChecker>();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Borehole.Game.Character;
 using Borehole.Game.Content.Hud;
 using Borehole.Game.Content.Levels;
+using Borehole.Game.Economy;
 using Borehole.Game.Flow;
 using Borehole.Game.UI;
 using Borehole.Platform.Core;
@@ -68,8 +69,13 @@ public sealed class LevelFlowTests : IDisposable
     {
         _game.Start();
         _game.prefs.SetInt(PrefKeys.BestDepthYWorld, 10);
+        _game.prefs.SetInt(PrefKeys.IsBest, 1 - isBest); // the last dive's, the other way
+        float marker = _game.prefs.GetFloat(PrefKeys.BestDepthY);
         _game.DrillAt(depth);
-        _game.level.FinishTry(1, (int)depth);
+        // The depth is the probe's, whatever height the fuel system reports.
+        _game.level.FinishTry(1, 50);
+        // This scene's first dive: the slider's best-depth marker follows it down.
+        Assert.True(MathF.Abs(_game.prefs.GetFloat(PrefKeys.BestDepthY)) > MathF.Abs(marker), "the marker moved");
 
         Assert.Equal(isBest, _game.prefs.GetInt(PrefKeys.IsBest));
         Assert.Equal(bestAfter, _game.prefs.GetInt(PrefKeys.BestDepthYWorld));
@@ -114,6 +120,7 @@ public sealed class LevelFlowTests : IDisposable
     {
         _game.Start();
         _game.prefs.SetInt(PrefKeys.BestDepthYWorld, 30);
+        _game.prefs.SetInt(PrefKeys.IsBest, 1);
         var before = _game.level;
         before.StarCollected(0, 12);
         // The fuel running out while the screen covers does not turn the level's end into a dive's.
@@ -129,6 +136,31 @@ public sealed class LevelFlowTests : IDisposable
         var finish = _game.world.Analytics.Sent.Single(e => e.Name == "level_finish");
         Assert.Equal(1, finish.Parameters["level_number"].Number);
         Assert.Equal(2, _game.world.Analytics.Sent.Last(e => e.Name == "level_start").Parameters["level_number"].Number);
+    }
+
+    [Fact]
+    public void The_results_of_a_dive_carry_the_backpacks_haul_and_a_star_taken_while_the_screen_covers_changes_nothing()
+    {
+        _game.Start();
+        var before = _game.level;
+        var backpack = _game.backpack;
+        var catalog = ResourceCatalog.instance!;
+        foreach (int id in new[] { 0, 2, 0 })
+        {
+            var piece = _game.world.Instantiate(OrePieces.Template(catalog.resources[id])).GetComponent<ResourceObject>()!;
+            piece.ID = id;
+            backpack.AddObject(piece);
+        }
+        _game.DrillAt(3f);
+        _game.fuel.FuelToZero();
+        before.StarCollected(0, 3);
+        _game.WaitForLoad(before);
+
+        Assert.Equal(FlowFixture.LevelA, _game.scene);
+        Assert.False(_game.prefs.HasKey(FlowFixture.LevelA));
+        var keeper = _game.world.FindFirstObjectOfType<ResourceInfoManager>()!;
+        Assert.Equal([(0, 2), (2, 1)], keeper.information.Select(r => (r.id, r.count)).OrderBy(r => r.id));
+        Assert.DoesNotContain(_game.world.Analytics.Sent, e => e.Name == "level_finish");
     }
 
     [Fact]

@@ -68,8 +68,8 @@ public sealed class MapLimitsTests : IDisposable
     {
         LevelRules level1 = new MapRulesLoader().LoadLevel("level1");
         // The figures the generation bench reports for it.
-        Assert.Equal(122_000, MapLimits.BlockCount(level1.mapRules, level1.map));
-        Assert.Equal(16 * 150 * 900, MapLimits.MapPixels(level1.mapRules, level1.map));
+        Assert.Equal(62_000, MapLimits.BlockCount(level1.mapRules, level1.map));
+        Assert.Equal(16 * 150 * 450, MapLimits.MapPixels(level1.mapRules, level1.map));
         Assert.True(MapLimits.BlockCount(level1.mapRules, level1.map) * 3 < MapLimits.MaxBlocks);
 
         // 60 blocks wide, 500 deep, the first level's 5 layers and 6 ores, or 10 ores.

@@ -18,7 +18,7 @@ public class Level1DiveTests
     private const double WholeBlock = 2.0 * S * S;
 
     [Fact]
-    public void A_first_dive_walks_boards_digs_down_for_ten_seconds_is_paid_for_its_ore_and_ends_when_the_tank_is_dry()
+    public void A_first_dive_walks_boards_digs_down_for_twenty_seconds_is_paid_for_its_ore_and_ends_when_the_tank_is_dry()
     {
         using var host = new HeadlessHost(frameTime: FrameTime);
         World world = host.World;
@@ -76,19 +76,24 @@ public class Level1DiveTests
         }, 40f);
 
         Assert.True(ended, $"the dive did not end: {string.Join(", ", states.Select(s => s.Name))}, fuel {fuel.capacity}");
+        Assert.False(character.machine.UpdateLogic, "the miner stops as the tank runs dry");
+        // Boarding closed the upgrade stand: its display drill went and its marker faded out.
+        Assert.False(level.drillDisplay!.gameObject.transform.parent!.gameObject.activeInHierarchy, "the stand still shows its drill");
+        Assert.False(level.upgrades!.stand.point.spriteRenderer.gameObject.activeSelf, "the stand's marker still shows");
         Assert.Equal([typeof(IdleState), typeof(WalkState), typeof(RunState), typeof(TransitionState), typeof(FallingState), typeof(DrillingState)], states.Take(6));
         Assert.True(character.physics.moving, "the ragdoll trails the drill");
         Assert.Equal([drill.properties], boarded);
         Assert.Same(drill.transform, level.camera!.controller.FollowingTarget);
         Assert.Equal(10f, level.camera.config.Distance);
-        Assert.True(world.Time.time - landed >= 10f, $"the drill dug for only {world.Time.time - landed} s");
+        float carving = DiveTuning.StartFuel / DiveTuning.FuelPerSecond;
+        Assert.True(world.Time.time - landed >= carving, $"the drill dug for only {world.Time.time - landed} s of {carving}");
 
         // Down through the topsoil (resistance 2, read as 2.4: full speed) into the clay (4.8: slower),
-        // maybe through a nugget of the copper that starts 30 blocks down (7.2).
-        Assert.True(MathF.Abs(hardest - 4.8f) < 1e-3f || MathF.Abs(hardest - 7.2f) < 1e-3f, $"the hardest ground was {hardest}");
+        // maybe on into the limestone (7.2) or through a nugget of copper (6) or iron (8.4) on the way.
+        Assert.True(new[] { 4.8f, 6f, 7.2f, 8.4f }.Any(r => MathF.Abs(hardest - r) < 1e-3f), $"the hardest ground was {hardest}");
         Assert.True(claySpeed < 0.7f * topsoilSpeed, $"clay {claySpeed}, topsoil {topsoilSpeed}");
         var (layer, depth, y) = Assert.Single(outs);
-        Assert.Equal(1, layer);
+        Assert.InRange(layer, 1, 2);
         Assert.Equal((int)MathF.Abs(y), depth);
         Assert.InRange(depth, 21, 69);
         Assert.Equal(depth, world.Preferences.GetInt(PrefKeys.LastDepth, -1));
@@ -97,7 +102,8 @@ public class Level1DiveTests
         DestructibleTerrain[] terrains = level.mapGenerator!.parts[0].terrains;
         foreach (Vector2 p in path.Where((_, i) => i % 10 == 0))
         {
-            DestructibleTerrain ground = p.Y > -20f ? terrains[0] : terrains[1];
+            // Topsoil to 20 blocks down, clay to 50, then limestone.
+            DestructibleTerrain ground = terrains[p.Y > -20f ? 0 : p.Y > -50f ? 1 : 2];
             var block = ground.GetBlock((int)MathF.Floor(p.X), (int)MathF.Floor(p.Y)).GetComponent<DestructibleBlock>()!;
             double area = block.Polygons.Sum(DoubleArea);
             Assert.True(area < 0.8 * WholeBlock, $"the block at {p} kept {area / WholeBlock:P0}");

@@ -78,6 +78,9 @@ public class Level1UpgradeTests
         Assert.False(kit.stand.model.transform.parent!.gameObject.activeSelf); // the stand's copy is put away
 
         // The tank was filled when the scene loaded, so the bigger one is there from the next load on.
+        // Straight down this drill would soon reach the star, so the dive is given up as a player would.
+        host.RunSeconds(2f);
+        level.flow!.ReloadByButton();
         Assert.True(host.RunUntil(() => builds > reloads, 60f), "the dive did not end in a reload");
         ShowPlayer(host, level);
         Assert.Equal(DiveTuning.StartFuel + 10f, level.character!.fuel.capacity);

@@ -129,7 +129,7 @@ public class CollectableRulesLoaderTests
         float step = (float)(depth - height) / count;
         float lastRow = height + (count - 2) * step;
         float star = depth - 5 - step;
-        Assert.InRange(count - 1, 3, rules.Count);
+        Assert.InRange(count - 1, 1, rules.Count);
         Assert.True(lastRow < star, $"the last row at {lastRow} is below the star at {star}");
         // A first dive gets into the second layer: the first row lies there.
         int topsoil = level.mapRules.layerRules[1].UpWorldBorder / level.map.terrainMultiplier;

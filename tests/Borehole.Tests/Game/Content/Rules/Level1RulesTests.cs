@@ -16,7 +16,7 @@ public class Level1RulesTests
         Assert.Equal("assets/levels/level1.json", level.file);
         Assert.Equal(3, level.map.terrainMultiplier);
         Assert.InRange(level.map.blocksX, 40, 60);
-        Assert.InRange(level.map.blocksY, 200, 600);
+        Assert.InRange(level.map.blocksY, 150, 600);
         Assert.InRange(rules.layerRules.Length, 4, 5);
         Assert.InRange(rules.oreRules.Length, 4, 6);
 
@@ -58,7 +58,7 @@ public class Level1RulesTests
         Assert.True(ok, message);
         Assert.StartsWith($"{shipped} is sound: ", message);
         Assert.Contains("Amethyst", message);
-        Assert.Contains("collectables: 8, one in each of 4 rows from depth 30, 54 blocks apart; the star past depth 241;", message);
+        Assert.Contains("collectables: 8, one in each of 1 rows from depth 25, 62.5 blocks apart; the star past depth 82.5;", message);
         Assert.Contains("locked", message);
 
         using var folder = new TempFolder();

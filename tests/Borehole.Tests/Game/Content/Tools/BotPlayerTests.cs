@@ -75,6 +75,30 @@ public class BotPlayerTests
     }
 
     [Fact]
+    public void From_a_new_start_the_bot_mines_buys_upgrades_and_takes_the_first_star_within_its_dive_budget()
+    {
+        // The first level teaches: a new drill cannot reach its star, a handful of upgrades can.
+        const int budget = 15;
+        using var run = new BotRun(dives: budget);
+        string next = GameScenes.NextOf(0);
+        // The dive that took the star is reported once the next level shows its results.
+        int? arrived = null;
+        run.Play(maxSeconds: 3000f, until: () =>
+        {
+            if (run.world.Scenes.activeScene.name == next) arrived ??= run.bot.divesDone;
+            return run.bot.divesDone > arrived;
+        });
+
+        Assert.Equal(next, run.world.Scenes.activeScene.name);
+        Assert.Equal(1, run.world.Preferences.GetInt("Level1"));
+        string[] dives = [.. run.lines.Where(l => s_dive.Match(l) is { Success: true } m && m.Groups[2].Value == "Level1")];
+        Assert.InRange(dives.Length, 2, budget);
+        string[] bought = [.. run.lines.Where(l => l.StartsWith("bought ", StringComparison.Ordinal))];
+        Assert.True(bought.Length >= 4, string.Join(" / ", run.lines));
+        Assert.All(new[] { "fuel", "spike", "spiral", "cone" }, kind => Assert.Contains(bought, l => l.StartsWith($"bought {kind},", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void A_seeded_run_repeats_and_a_second_run_goes_on_from_the_saved_progress()
     {
         using var folder = new TempFolder();

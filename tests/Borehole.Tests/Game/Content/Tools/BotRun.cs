@@ -28,11 +28,14 @@ internal sealed class BotRun : IDisposable
 
     public World world => host.World;
 
-    /// <summary>Boots and plays until the bot is done; fails the test when it gives up or takes too long.</summary>
-    public void Play(float maxSeconds = 900f)
+    /// <summary>
+    /// Boots and plays until the bot is done, or until <paramref name="until"/> holds; fails the test
+    /// when it gives up or takes too long.
+    /// </summary>
+    public void Play(float maxSeconds = 900f, Func<bool>? until = null)
     {
         host.LoadScene(GameScenes.Boot);
-        bool done = host.RunUntil(() => bot.finished, maxSeconds);
+        bool done = host.RunUntil(() => bot.finished || until?.Invoke() == true, maxSeconds);
         Assert.True(done, $"the bot played {bot.divesDone} of {bot.dives} dives in {maxSeconds} s: {string.Join(" / ", lines)}");
         Assert.True(bot.failure is null, bot.failure);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Borehole.Game.Content.Rules;
 using Borehole.Game.Content.Tools;
 using Borehole.Game.Terrain;
 using Borehole.Game.Worldgen;
@@ -27,13 +28,13 @@ public class SandboxSceneTests
         host.Frame();
 
         // The level's finds are placed as a level places them: one collectable in each of its rows, gems about.
-        Assert.Equal(4, world.FindObjectsOfType<CollectableObject>().Count);
+        Assert.Equal(new MapRulesLoader().LoadLevel("level1").collectableRows.count - 1, world.FindObjectsOfType<CollectableObject>().Count);
         Assert.NotEmpty(world.FindObjectsOfType<GemObject>());
 
-        // The clay (slot 1) around the view is shown; far down the shaft nothing is.
+        // The clay (slot 1) around the view is shown; far down the shaft, in the limestone, nothing is.
         DestructibleTerrain clay = generator.parts[0].terrains[1];
         Assert.True(clay.GetBlock(0, -36).activeSelf);
-        Assert.False(clay.GetBlock(0, -68).activeSelf);
+        Assert.False(generator.parts[0].terrains[2].GetBlock(0, -90).activeSelf);
 
         // Half a second of the right key.
         world.Input.SetAxes(1f, 0f);
