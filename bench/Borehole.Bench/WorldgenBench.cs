@@ -138,10 +138,11 @@ public sealed class WorldgenBench : IBenchmark
     {
         MapPart part = generator.parts[^1];
         int blocks = part.terrains.Sum(t => t.blocks.Count);
-        int shaped = part.terrains.Sum(t => t.blocks.Count(b => b.Polygons.Count > 0));
+        int shaped = part.terrains.Sum(t => Enumerable.Range(0, t.blocks.Count).Count(i => t.GetPolygons(i).Count > 0));
         report.Figure("gen.terrains", part.terrains.Length, "terrains");
         report.Figure("gen.blocks", blocks, "blocks");
         report.Figure("gen.blocks.filled", shaped, "blocks");
+        report.Figure("gen.blocks.made", part.terrains.Sum(t => t.madeBlockCount), "blocks");
         report.Figure("gen.objects", world.ObjectCount, "objects");
     }
 

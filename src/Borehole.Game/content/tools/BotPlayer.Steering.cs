@@ -165,7 +165,7 @@ public sealed partial class BotPlayer
                 for (int y = Math.Max(0, cy - SearchRadius); y <= Math.Min(terrain.resolutionY - 1, cy + 1); y++)
                 {
                     int index = x + y * terrain.resolutionX;
-                    if (index >= terrain.blocks.Count || terrain.blocks[index].Polygons.Count == 0 || _visited.Contains((t, index))) continue;
+                    if (index >= terrain.blocks.Count || terrain.GetPolygons(index).Count == 0 || _visited.Contains((t, index))) continue;
                     var centre = new Vector3(origin.X + (x + 0.5f) * size, origin.Y + (y + 0.5f) * size, at.Z);
                     // Deeper is better: a block below counts as nearer than one as far to the side.
                     float score = Vector2.Distance(Flat(centre), Flat(at)) + MathF.Max(0f, centre.Y - at.Y) * 2f;
