@@ -85,6 +85,7 @@ public sealed partial class MTMapGenerator
             }
 
             terrain.Generate(part.layerGenerators[i].GetBlockPolygons());
+            part.layerGenerators[i].ReleaseBlocks();
             // The bottom of the layer above, a little lower, on the plane of the layer the edge belongs to.
             Vector3 above = terrains[i - layers].transform.position;
             Vector3 plane = terrains[i - layers + 1].transform.position;
@@ -109,6 +110,7 @@ public sealed partial class MTMapGenerator
             terrain.terrainData.IsExpensive = true;
             terrain.depth = 0.1f;
             terrain.Generate(part.layerGenerators[i].GetBlockPolygons());
+            part.layerGenerators[i].ReleaseBlocks();
             MoveZ(terrain, -(FrontStep + 0.01f * (i - 2 * layers)) - forward);
             terrain.DisableShadows();
             terrain.UpdatePosition();
@@ -128,6 +130,7 @@ public sealed partial class MTMapGenerator
         walls.material = rules.BordersMaterial;
         walls.depth = 1f;
         walls.Generate(part.layerGenerators[border].GetBlockPolygons());
+        part.layerGenerators[border].ReleaseBlocks();
         MoveZ(walls, -(FrontStep + 0.01f * border) - forward);
         walls.DisableShadows();
         walls.Lock();
