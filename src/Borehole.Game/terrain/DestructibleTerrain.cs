@@ -19,6 +19,7 @@ public sealed partial class DestructibleTerrain : Component
     // Null where a block was generated without ground and nothing has asked for it yet.
     private DestructibleBlock?[] _blocks = [];
     private GameObject? _empty;
+    private bool _generating;
 
     /// <summary>
     /// Raised once per block object made, before it is built: at generation in creation order (x outer,
@@ -93,55 +94,85 @@ public sealed partial class DestructibleTerrain : Component
     /// Builds every block as a full square with a mesh collider, then moves the terrain so that the point it
     /// stood on becomes the middle of its top edge. Runs once per terrain.
     /// </summary>
-    public void Generate() => Generate(null, hasMeshColliders: true);
+    public void Generate() => Drain(GenerateInSteps(int.MaxValue));
+
+    /// <summary>
+    /// <see cref="Generate()"/> spread over steps, for callers that build a terrain over several frames: each
+    /// step of the sequence makes at most <paramref name="blocksPerStep"/> block objects (blocks without ground
+    /// are not made, see <see cref="blocks"/>) and yields how many it made; the terrain moves after the last step. Until then the terrain is half built
+    /// (later blocks missing), so nothing should cut, stream or show it. The checks run at the call.
+    /// </summary>
+    public IEnumerable<int> GenerateInSteps(int blocksPerStep)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(blocksPerStep, 1);
+        BeginGeneration();
+        return Steps(null, hasMeshColliders: true, blocksPerStep);
+    }
 
     /// <summary>
     /// Builds block x + y × resolutionX from entry x + y × resolutionX of <paramref name="blockPolygons"/>
     /// (terrain-local integer units), with trigger box colliders, then moves the terrain as
     /// <see cref="Generate()"/> does. A null entry makes an empty block. Runs once per terrain.
     /// </summary>
-    public void Generate(IReadOnlyList<List<List<IntPoint>>?> blockPolygons)
+    public void Generate(IReadOnlyList<List<List<IntPoint>>?> blockPolygons) => Drain(GenerateInSteps(blockPolygons, int.MaxValue));
+
+    /// <summary>
+    /// <see cref="Generate(IReadOnlyList{List{List{IntPoint}}?})"/> spread over steps, as
+    /// <see cref="GenerateInSteps(int)"/> spreads the full rectangle. The checks run at the call.
+    /// </summary>
+    public IEnumerable<int> GenerateInSteps(IReadOnlyList<List<List<IntPoint>>?> blockPolygons, int blocksPerStep)
     {
         ArgumentNullException.ThrowIfNull(blockPolygons);
+        ArgumentOutOfRangeException.ThrowIfLessThan(blocksPerStep, 1);
         if (blockPolygons.Count < resolutionX * resolutionY)
         {
             throw new ArgumentException(
                 $"{blockPolygons.Count} block shapes for a terrain of {resolutionX} × {resolutionY} blocks", nameof(blockPolygons));
         }
 
-        Generate(blockPolygons, hasMeshColliders: false);
+        BeginGeneration();
+        return Steps(blockPolygons, hasMeshColliders: false, blocksPerStep);
     }
 
-    private void Generate(IReadOnlyList<List<List<IntPoint>>?>? blockPolygons, bool hasMeshColliders)
+    private static void Drain(IEnumerable<int> steps)
     {
-        if (_blocks.Length != 0)
+        foreach (int _ in steps)
+        {
+        }
+    }
+
+    private void BeginGeneration()
+    {
+        if (_blocks.Length != 0 || _generating)
         {
             throw new InvalidOperationException($"terrain {name} is already generated");
         }
 
-        BlockSimplification.epsilon = BlockSimplification.EpsilonFor(simplifyEpsilonPercent, blockSize);
+        _generating = true;
+    }
+
+    private IEnumerable<int> Steps(IReadOnlyList<List<List<IntPoint>>?>? blockPolygons, bool hasMeshColliders, int blocksPerStep)
+    {
         blockSizeScaled = (long)(VectorEx.float2int64 * blockSize);
         width = resolutionX * blockSize;
         height = resolutionY * blockSize;
         hasPhysics = hasMeshColliders;
-
-        Initialize(blockPolygons);
-
-        Vector3 position = transform.position;
-        position.X -= width * 0.5f;
-        position.Y -= height;
-        transform.position = position;
-        _ = empty;
-    }
-
-    private void Initialize(IReadOnlyList<List<List<IntPoint>>?>? blockPolygons)
-    {
-        _blocks = new DestructibleBlock?[resolutionX * resolutionY];
+        var made = new DestructibleBlock?[resolutionX * resolutionY];
         long s = blockSizeScaled;
+        int inStep = 0;
         for (int x = 0; x < resolutionX; x++)
         {
             for (int y = 0; y < resolutionY; y++)
             {
+                if (inStep == blocksPerStep)
+                {
+                    yield return inStep;
+                    inStep = 0;
+                }
+
+                // Set again after every pause: a cut elsewhere may have set its own tolerance meanwhile.
+                if (inStep == 0) BlockSimplification.epsilon = BlockSimplification.EpsilonFor(simplifyEpsilonPercent, blockSize);
+
                 int index = x + y * resolutionX;
                 IReadOnlyList<List<IntPoint>> source = blockPolygons is null
                     ? [[new(x * s, (y + 1) * s), new(x * s, y * s), new((x + 1) * s, y * s), new((x + 1) * s, (y + 1) * s)]]
@@ -153,14 +184,25 @@ public sealed partial class DestructibleTerrain : Component
                 }
 
                 DestructibleBlock block = CreateBlock();
-                _blocks[index] = block;
+                made[index] = block;
                 OnBlockGenerated?.Invoke(x, y, block);
                 UpdateBlockBounds(x, y);
                 block.UpdateGeometryWithMoreVertices(source, width, height, depth, ColliderType);
                 // Cuts only remove: nothing of a block generated without ground can ever show.
                 block.generatedEmpty = block.Polygons.Count == 0;
+                inStep++;
             }
         }
+
+        // The grid is handed over whole, so a half-built terrain looks ungenerated to cuts and lookups.
+        _blocks = made;
+        _generating = false;
+        Vector3 position = transform.position;
+        position.X -= width * 0.5f;
+        position.Y -= height;
+        transform.position = position;
+        _ = empty;
+        yield return inStep;
     }
 
     private DestructibleBlock CreateBlock()

@@ -17,8 +17,12 @@ public sealed partial class MTMapGenerator
     // Those planes clear a stack of up to three layers (the deepest 0.10 in front of the first).
     private const float StackDepthCleared = 0.10f;
 
-    // Blocks of the plain layers and layer edges built in one frame before the next waits a frame.
-    private const int FrameBlockBudget = 4000;
+    // Blocks of the plain layers and layer edges made in one frame before the rest waits a frame: about
+    // 20 ms of building, which leaves a collection room within the frame.
+    private const int FrameBlockBudget = 2000;
+
+    // Blocks made between two looks at the frame's budget.
+    private const int BlocksPerStep = 250;
 
     // Terrains whose blocks are hidden in one frame once the map is announced.
     private const int TerrainsHiddenPerFrame = 3;
@@ -54,20 +58,20 @@ public sealed partial class MTMapGenerator
 
         DestructibleTerrain[] terrains = part.terrains;
         Vector3 worldPosition = terrains[0].transform.position;
-        // Mesh building is spread over frames, but a frame goes on to the next small terrain while it
-        // has built fewer than FrameBlockBudget blocks: the thin top layers and the layer edges are
-        // a few milliseconds each, and a frame apiece for them is mostly waiting.
+        // Mesh building is spread over frames by the blocks made, not by terrains: a deep layer takes
+        // several frames, while the thin top layers and the layer edges share one.
         int frameBlocks = 0;
         for (int i = 0; i < layers; i++)
         {
             DestructibleTerrain terrain = terrains[i];
-            if (FrameIsFull(ref frameBlocks, terrain))
+            terrain.transform.position = worldPosition;
+            foreach (int made in terrain.GenerateInSteps(BlocksPerStep))
             {
+                if ((frameBlocks += made) < FrameBlockBudget) continue;
                 yield return null;
+                frameBlocks = 0;
             }
 
-            terrain.transform.position = worldPosition;
-            terrain.Generate();
             worldPosition -= new Vector3(0f, terrain.resolutionY, 0.05f);
             terrain.UpdatePosition();
         }
@@ -79,12 +83,13 @@ public sealed partial class MTMapGenerator
         for (int i = layers; i < TerrainSlots.FirstOre(layers); i++)
         {
             DestructibleTerrain terrain = terrains[i];
-            if (FrameIsFull(ref frameBlocks, terrain))
+            foreach (int made in terrain.GenerateInSteps(part.layerGenerators[i].GetBlockPolygons(), BlocksPerStep))
             {
+                if ((frameBlocks += made) < FrameBlockBudget) continue;
                 yield return null;
+                frameBlocks = 0;
             }
 
-            terrain.Generate(part.layerGenerators[i].GetBlockPolygons());
             part.layerGenerators[i].ReleaseBlocks();
             // The bottom of the layer above, a little lower, on the plane of the layer the edge belongs to.
             Vector3 above = terrains[i - layers].transform.position;
@@ -345,14 +350,6 @@ public sealed partial class MTMapGenerator
 
     // Whether the frame has built enough to leave the next terrain to the next frame; counts the
     // terrain in when it is built in this one. The first terrain of a frame is always built.
-    private static bool FrameIsFull(ref int frameBlocks, DestructibleTerrain next)
-    {
-        int blocks = next.resolutionX * next.resolutionY;
-        bool full = frameBlocks > 0 && frameBlocks + blocks > FrameBlockBudget;
-        frameBlocks = full ? blocks : frameBlocks + blocks;
-        return full;
-    }
-
     private MapRules RulesOrThrow() => mapRules ?? throw new InvalidOperationException($"map generator on {name} has no map rules");
 
     private static void MoveZ(DestructibleTerrain terrain, float dz)

@@ -253,6 +253,37 @@ public class DestructibleTerrainTests
     }
 
     [Fact]
+    public void A_terrain_built_in_steps_shows_nothing_until_its_last_step_and_ends_as_one_built_at_once()
+    {
+        using var host = new HeadlessHost();
+        DestructibleTerrain whole = Squares(3, 4, at: new Vector3(2f, 1f, 0f));
+        var go = new GameObject("Stepped");
+        go.transform.position = new Vector3(2f, 1f, 0f);
+        DestructibleTerrain stepped = go.AddComponent<DestructibleTerrain>();
+        (stepped.resolutionX, stepped.resolutionY) = (3, 4);
+        var steps = new List<int>();
+
+        foreach (int made in stepped.GenerateInSteps(5))
+        {
+            steps.Add(made);
+            if (steps.Count == 1)
+            {
+                // Half built: cuts and lookups see no blocks yet, and the terrain has not moved.
+                Assert.Empty(stepped.blocks);
+                Assert.Null(stepped.ExecuteClip(RecordingClip.Of(Rectangle(0.2f, 0.2f, 0.8f, 0.8f)), false));
+                Assert.Equal(new Vector3(2f, 1f, 0f), stepped.transform.position);
+            }
+        }
+
+        Assert.Equal([5, 5, 2], steps);
+        Assert.Equal(whole.transform.position, stepped.transform.position);
+        Assert.Equal(whole.blocks.Select(b => b.Polygons[0]), stepped.blocks.Select(b => b.Polygons[0]));
+        Assert.All(stepped.blocks, b => Assert.True(b.meshCollider!.enabled));
+        Assert.Throws<InvalidOperationException>(() => stepped.GenerateInSteps(5));
+        Assert.Throws<ArgumentOutOfRangeException>(() => Squares(1, 1).GenerateInSteps(0));
+    }
+
+    [Fact]
     public void A_locked_terrain_refuses_cuts_unless_told_to_ignore_the_lock()
     {
         using var host = new HeadlessHost();
