@@ -109,12 +109,21 @@ public sealed partial class MTMapGenerator
         ThrowIfFailed(oresTask, "ores");
         int border = terrains.Length - 1;
         float forward = ForwardShift(layers);
+        // The ores share frames as the layers do: most of an ore map is empty, and an ore terrain makes
+        // a few hundred blocks.
+        frameBlocks = 0;
         for (int i = TerrainSlots.FirstOre(layers); i < border; i++)
         {
             DestructibleTerrain terrain = terrains[i];
             terrain.terrainData.IsExpensive = true;
             terrain.depth = 0.1f;
-            terrain.Generate(part.layerGenerators[i].GetBlockPolygons());
+            foreach (int made in terrain.GenerateInSteps(part.layerGenerators[i].GetBlockPolygons(), BlocksPerStep))
+            {
+                if ((frameBlocks += made) < FrameBlockBudget) continue;
+                yield return null;
+                frameBlocks = 0;
+            }
+
             part.layerGenerators[i].ReleaseBlocks();
             MoveZ(terrain, -(FrontStep + 0.01f * (i - 2 * layers)) - forward);
             terrain.DisableShadows();
@@ -123,9 +132,9 @@ public sealed partial class MTMapGenerator
             {
                 terrain.Lock();
             }
-
-            yield return null;
         }
+
+        yield return null;
 
         ui?.SetLoadingAnimation(loadingDepth, 0.75f);
         ui?.SetLoadingText("生成收藏品");
