@@ -16,7 +16,8 @@ namespace Borehole.Bench;
 /// <item>gen.total: scene load plus every frame up to the announcement;</item>
 /// <item>gen.tasks: the longest of the three background painters (they run side by side);</item>
 /// <item>gen.maxframe: the slowest generation frame, the hiding of the streamed blocks included;</item>
-/// <item>gen.rest: gen.total less the frames that built terrains;</item>
+/// <item>gen.frames: the frames after scene load up to the announcement (last run);</item>
+/// <item>gen.rest: gen.total less the frames that built terrains (wholly or in part);</item>
 /// <item>gen.heap: the managed heap, after a full collection, with the finished level still loaded
 /// (and no earlier run's level: each run lives in its own call);</item>
 /// <item>gen.heap.largest: the same for the shipped level with the most blocks.</item>
@@ -63,9 +64,10 @@ public sealed class WorldgenBench : IBenchmark
     private static (double total, double task, double maxFrame, double rest) MeasureRun(BenchReport report, int seed, bool counts)
     {
         using var host = new HeadlessHost(seed: seed);
-        (double total, double task, double maxFrame, double rest, MTMapGenerator generator) = Generate(host, FixedLevel());
+        (double total, double task, double maxFrame, double rest, MTMapGenerator generator, int frames) = Generate(host, FixedLevel());
         if (counts)
         {
+            report.Figure("gen.frames", frames, "frames");
             report.Figure("gen.heap", GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0), "MB");
             ReportCounts(report, host.World, generator);
         }
@@ -95,7 +97,7 @@ public sealed class WorldgenBench : IBenchmark
             .First();
     }
 
-    internal static (double total, double tasks, double maxFrame, double rest, MTMapGenerator generator) Generate(HeadlessHost host, LevelRules? level = null)
+    internal static (double total, double tasks, double maxFrame, double rest, MTMapGenerator generator, int frames) Generate(HeadlessHost host, LevelRules? level = null)
     {
         level ??= FixedLevel();
         MTMapGenerator? generator = null;
@@ -106,29 +108,35 @@ public sealed class WorldgenBench : IBenchmark
         bool announced = false;
         generator!.OnMapGenerated += _ => announced = true;
         double maxFrame = 0, building = 0;
+        int frames = 0;
         var clock = Stopwatch.StartNew();
         while (!(announced && generator.generated))
         {
-            int before = BuiltTerrains(generator);
+            int before = BuildProgress(generator);
             watch.Restart();
             host.Frame();
             double ms = watch.Elapsed.TotalMilliseconds;
             total += ms;
             maxFrame = Math.Max(maxFrame, ms);
-            if (BuiltTerrains(generator) != before) building += ms;
+            frames++;
+            if (BuildProgress(generator) != before) building += ms;
             if (clock.Elapsed.TotalSeconds > 60) throw new InvalidOperationException("generation did not finish in a minute");
         }
 
-        return (total, generator.taskMilliseconds.Max(), maxFrame, total - building, generator);
+        return (total, generator.taskMilliseconds.Max(), maxFrame, total - building, generator, frames);
     }
 
-    private static int BuiltTerrains(MTMapGenerator generator)
+    // Terrains finished plus block objects made so far: it moves in every frame that builds terrain,
+    // including the frames in which a large terrain is only partly built.
+    private static int BuildProgress(MTMapGenerator generator)
     {
         Transform parent = generator.terrainsParent!.transform;
         int count = 0;
         for (int i = 0; i < parent.childCount; i++)
         {
-            if (parent.GetChild(i).GetComponent<DestructibleTerrain>() is { blocks.Count: > 0 }) count++;
+            Transform child = parent.GetChild(i);
+            if (child.GetComponent<DestructibleTerrain>() is not { } terrain) continue;
+            count += child.childCount + (terrain.blocks.Count > 0 ? 1 : 0);
         }
 
         return count;
