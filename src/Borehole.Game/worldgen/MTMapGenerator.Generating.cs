@@ -24,8 +24,9 @@ public sealed partial class MTMapGenerator
     // Blocks made between two looks at the frame's budget.
     private const int BlocksPerStep = 250;
 
-    // Terrains whose blocks are hidden in one frame once the map is announced.
-    private const int TerrainsHiddenPerFrame = 3;
+    // Blocks hidden in one frame once the map is announced (a few microseconds each: their colliders
+    // leave the physics world); a terrain is hidden whole, so a larger one takes a frame to itself.
+    private const int FrameHideBudget = 6000;
 
     /// <summary>
     /// The generation routine: terrains and their settings, three background painters, the plain
@@ -175,17 +176,21 @@ public sealed partial class MTMapGenerator
             yield return null;
         }
 
-        // Hiding every block at once would stall a frame (each terrain takes a few milliseconds
-        // whatever its size), so a frame hides a few terrains. Streaming already runs (the part is
-        // listed) and re-shows its window after each frame, so nothing flickers.
+        // Hiding every block at once would stall a frame, so a frame hides terrains until it has
+        // hidden about FrameHideBudget blocks. Streaming already runs (the part is listed) and re-shows
+        // its window after each frame, so nothing flickers.
+        int hidden = 0;
         for (int i = 0; i < border; i++)
         {
-            if (i > 0 && i % TerrainsHiddenPerFrame == 0)
+            int blocks = terrains[i].madeBlockCount;
+            if (hidden > 0 && hidden + blocks > FrameHideBudget)
             {
                 yield return null;
+                hidden = 0;
             }
 
             terrains[i].DisableBlocks();
+            hidden += blocks;
         }
 
         generated = true;
