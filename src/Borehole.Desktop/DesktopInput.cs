@@ -34,8 +34,10 @@ public static class DesktopInput
 
     /// <summary>
     /// The menu buttons: Esc and a gamepad's Start pause (<see cref="InputState.Pause"/>); Enter,
-    /// Space and the gamepad's A confirm (<see cref="InputState.Submit"/>); the gamepad's B goes
-    /// back (<see cref="InputState.Cancel"/>); the arrows and the d-pad move (<see cref="InputState.Up"/>, …).
+    /// Space and the gamepad's A confirm (<see cref="InputState.Submit"/>); Esc and the gamepad's B go
+    /// back (<see cref="InputState.Cancel"/>: a panel on top takes Esc before the pause does); the
+    /// arrows and the d-pad move (<see cref="InputState.Up"/>, …); Tab and the shoulder buttons hand
+    /// the focus to the surface menu and back (<see cref="InputState.Focus"/>).
     /// </summary>
     public static void Buttons(InputState input)
     {
@@ -43,7 +45,9 @@ public static class DesktopInput
         Report(input, InputState.Pause, Raylib.IsKeyPressed(KeyboardKey.Escape) || (pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight)));
         Report(input, InputState.Submit, Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)
             || Raylib.IsKeyPressed(KeyboardKey.Space) || (pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown)));
-        Report(input, InputState.Cancel, pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight));
+        Report(input, InputState.Cancel, Raylib.IsKeyPressed(KeyboardKey.Escape) || (pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight)));
+        Report(input, InputState.Focus, Raylib.IsKeyPressed(KeyboardKey.Tab)
+            || (pad && (Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftTrigger1) || Raylib.IsGamepadButtonPressed(0, GamepadButton.RightTrigger1))));
         Report(input, InputState.Up, Raylib.IsKeyPressed(KeyboardKey.Up) || (pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceUp)));
         Report(input, InputState.Down, Raylib.IsKeyPressed(KeyboardKey.Down) || (pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceDown)));
         Report(input, InputState.Left, Raylib.IsKeyPressed(KeyboardKey.Left) || (pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceLeft)));

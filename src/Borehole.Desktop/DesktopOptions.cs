@@ -163,6 +163,12 @@ public sealed class DesktopOptions
     /// </summary>
     public int? crashAtFrame { get; private set; }
 
+    /// <summary>
+    /// The map painter that throws in every map the run generates, to test what a failed generation
+    /// does (the hidden --break-painter layers|ores|walls, left out of the usage text); null for a normal run.
+    /// </summary>
+    public string? brokenPainter { get; private set; }
+
     /// <summary>True when a tool scene is asked for in place of the game.</summary>
     public bool toolScene => showcase || carveDemo || backpackDemo || pipeDemo || upgradeDemoView is not null || modelDemo || sandbox || hudDemo is not null;
 
@@ -276,7 +282,7 @@ public sealed class DesktopOptions
                         return false;
                     break;
                 case "--width" or "--height" or "--frames" or "--seed" or "--screenshot" or "--data-dir" or "--check-rules" or "--hud-demo"
-                    or "--level" or "--bot" or "--lang" or "--crash-at-frame" or "--export-sounds":
+                    or "--level" or "--bot" or "--lang" or "--crash-at-frame" or "--break-painter" or "--export-sounds":
                     // A following option is not a value: "--screenshot --frames 5" lacks the path.
                     string? value = inline
                         ?? (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null);
@@ -355,6 +361,10 @@ public sealed class DesktopOptions
             case "--crash-at-frame":
                 crashAtFrame = ParseInt(name, value, 1, int.MaxValue, ref error);
                 break;
+            case "--break-painter":
+                if (Borehole.Game.Worldgen.PainterFault.Painters.Contains(value)) brokenPainter = value;
+                else error = $"--break-painter wants {string.Join(", ", Borehole.Game.Worldgen.PainterFault.Painters)}, not '{value}'";
+                break;
             case "--lang":
                 if (value is "en" or "zh") language = value;
                 else error = $"--lang wants en or zh, not '{value}'";
@@ -396,5 +406,5 @@ public sealed class DesktopOptions
 
     private static bool IsKnown(string name) => name is "--help" or "-h" or "--fullscreen" or "--showcase" or "--carve-demo" or "--backpack-demo" or "--model-demo" or "--pipe-demo" or "--upgrade-demo" or "--sandbox" or "--width"
         or "--height" or "--frames" or "--seed" or "--screenshot" or "--data-dir" or "--check-rules" or "--hud-demo"
-        or "--level" or "--bot" or "--headless" or "--lang" or "--crash-at-frame" or "--export-sounds";
+        or "--level" or "--bot" or "--headless" or "--lang" or "--crash-at-frame" or "--break-painter" or "--export-sounds";
 }

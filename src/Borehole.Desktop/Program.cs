@@ -3,6 +3,7 @@ using Borehole.Game.Content.Levels;
 using Borehole.Game.Content.Rules;
 using Borehole.Game.Content.Tools;
 using Borehole.Game.UI;
+using Borehole.Game.Worldgen;
 using Borehole.Platform.Core;
 
 namespace Borehole.Desktop;
@@ -43,6 +44,7 @@ public static class Program
         using var current = world.Enter();
         try
         {
+            if (options.brokenPainter is { } painter) world.SetInstance(new PainterFault(painter));
             var settings = GameSettings.Of(world);
             GameTexts.Install(world);
             if (options.language is { } language) settings.OverrideLanguage(language);
@@ -174,6 +176,7 @@ public static class Program
             code = RunWindow(world, options, bot);
         }
         if (code != 0) return code;
+        if (FailureCode(world) is int failed) return failed;
         if (bot?.failure is { } failure)
         {
             world.Log($"borehole: {failure}");
@@ -197,9 +200,19 @@ public static class Program
             // The device opens with the window; a machine without one plays silent.
             var audio = RaylibAudio.TryOpen(world.Log);
             if (audio is not null) world.Audio = audio;
-            return new WorldContent(world) { bot = bot, rememberWindow = person, audio = audio, crashAtFrame = options.crashAtFrame };
+            return new WorldContent(world) { bot = bot, rememberWindow = person, stopOnFailure = bot is not null, audio = audio, crashAtFrame = options.crashAtFrame };
         });
-        return code != 0 ? code : FaultCode(world, counted: options.frameLimit is not null);
+        if (code != 0) return code;
+        return FailureCode(world) ?? FaultCode(world, counted: options.frameLimit is not null);
+    }
+
+    // A failure the game declared (a map that could not be made) fails every run, a person's included:
+    // the player saw the message, and the exit code must not say otherwise.
+    private static int? FailureCode(World world)
+    {
+        if (world.Failure is not { } failure) return null;
+        world.Log($"borehole: the game could not go on: {failure.Message} (the log {world.AppLog.FilePath} has the details)");
+        return ExitFailure;
     }
 
     /// <summary>Writes every sound of the game as a WAV file into <paramref name="folder"/>, one line per file.</summary>

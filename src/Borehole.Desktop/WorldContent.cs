@@ -34,8 +34,16 @@ public sealed class WorldContent : IDesktopContent, IDisposable
     /// <summary>Save the window's size when it closes (a person's run; never a measurement's).</summary>
     public bool rememberWindow { get; init; }
 
-    /// <summary>Done when the bot is, or when the player quit from the pause menu.</summary>
-    public bool finished => (bot?.finished ?? false) || world.QuitRequested;
+    /// <summary>
+    /// Done when the bot is, when the player quit from the pause menu, or, for the bot's run
+    /// (<see cref="stopOnFailure"/>), when the game declared a failure; otherwise the window stays on
+    /// the game's message until it is closed (or a counted run's frames are done, so that its last
+    /// frame shows the message).
+    /// </summary>
+    public bool finished => (bot?.finished ?? false) || world.QuitRequested || (stopOnFailure && world.Failure is not null);
+
+    /// <summary>End the run on a <see cref="World.Failure"/>: the bot's, which no one watches and which cannot go on.</summary>
+    public bool stopOnFailure { get; init; }
 
     public GameLoop loop { get; }
 

@@ -40,6 +40,13 @@ public sealed class Fader : Component
         StartCoroutine(Fading(0f, callback, speed));
     }
 
+    /// <summary>Stops every running fade (their callbacks never come) and uncovers the screen from where the cover stands.</summary>
+    public void Clear(float speed)
+    {
+        StopAllCoroutines();
+        StartCoroutine(Fading(0f, null, speed));
+    }
+
     private IEnumerator Fading(float target, Action? callback, float speed)
     {
         yield return null;

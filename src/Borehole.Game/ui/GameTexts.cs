@@ -14,6 +14,21 @@ namespace Borehole.Game.UI;
 /// </summary>
 public sealed class GameTexts : ITextTranslator
 {
+    /// <summary>
+    /// The Chinese names of the ground and ores the levels' rules name in English (the rules' names are
+    /// keys of saved stacks and art, so they stay as they are): the HUD shows the Chinese, or the
+    /// English in English. Every resource a shipped level names has a row.
+    /// </summary>
+    public static readonly IReadOnlyList<(string zh, string en)> Resources =
+    [
+        ("表土", "Topsoil"), ("黏土", "Clay"), ("沙子", "Sand"), ("砾石", "Gravel"), ("泥灰岩", "Marl"),
+        ("石灰岩", "Limestone"), ("砂岩", "Sandstone"), ("页岩", "Shale"), ("板岩", "Slate"), ("花岗岩", "Granite"),
+        ("片麻岩", "Gneiss"), ("玄武岩", "Basalt"), ("黑曜石", "Obsidian"), ("永冻土", "Permafrost"),
+        ("煤炭", "Coal"), ("铜矿", "Copper"), ("锡矿", "Tin"), ("铁矿", "Iron"), ("钴矿", "Cobalt"),
+        ("白银", "Silver"), ("黄金", "Gold"), ("铂金", "Platinum"), ("翡翠", "Jade"), ("紫水晶", "Amethyst"),
+        ("祖母绿", "Emerald"), ("红宝石", "Ruby"), ("钻石", "Diamond"),
+    ];
+
     /// <summary>Chinese as the game writes it, and its English.</summary>
     public static readonly IReadOnlyList<(string zh, string en)> Table =
     [
@@ -30,6 +45,7 @@ public sealed class GameTexts : ITextTranslator
         ("生成土地", "Making the ground"),
         ("矿石生成", "Placing the ore"),
         ("生成收藏品", "Placing collectables"),
+        ("地图生成失败", "The map could not be made"),
         // Upgrades and the shop.
         ("最佳", "MAX"),
         ("油箱", "Tank"),
@@ -70,9 +86,19 @@ public sealed class GameTexts : ITextTranslator
         ("Start 暂停，A 确认", "Start pauses, A confirms"),
         ("按住并拖动转向", "Press and drag to steer"),
         ("圆圈出现在按下处", "The ring shows where you pressed"),
+        // The ground and the ores.
+        .. Resources,
     ];
 
     private const int CacheLimit = 4096;
+
+    private static readonly Dictionary<string, string> ChineseNames = Resources.ToDictionary(row => row.en, row => row.zh, StringComparer.Ordinal);
+
+    /// <summary>
+    /// The name the HUD shows for the resource the rules call <paramref name="name"/>: its Chinese from
+    /// <see cref="Resources"/>, or the name itself when a level names a resource the table lacks.
+    /// </summary>
+    public static string ResourceName(string name) => ChineseNames.GetValueOrDefault(name, name);
 
     // Phrases by their first character, longest first.
     private static readonly Dictionary<char, (string zh, string en)[]> ByFirst = Table

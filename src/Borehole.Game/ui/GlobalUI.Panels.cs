@@ -40,6 +40,22 @@ public sealed partial class GlobalUI
         loadingPanel.transform.Find(LoadingBackName)?.gameObject.SetActive(true);
     }
 
+    /// <summary>
+    /// Puts <paramref name="text"/> on the loading screen for good: the screen is shown (after a dive
+    /// too), the menu and the loading marker go, and the cover lifts so the text can be read. The map
+    /// generator calls it when the map could not be made.
+    /// </summary>
+    public void ShowLoadingFailure(string text)
+    {
+        menuPanel.SetActive(false);
+        loadingPanel.on = true;
+        loadingPanel.gameObject.SetActive(true);
+        loadingPanel.transform.Find(LoadingBackName)?.gameObject.SetActive(true);
+        loadingText.text = text;
+        DeactivateLoadingAnimation();
+        Fader?.Clear(6f);
+    }
+
     // Dive results and notices (the level flow and the results keeper call these).
 
     public void SetOutOfFuelText() => finishText.text = "没油了！";

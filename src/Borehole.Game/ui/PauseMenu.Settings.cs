@@ -31,8 +31,6 @@ public sealed partial class PauseMenu
     /// <summary>Two lines naming the controls of the scheme chosen in the settings.</summary>
     public Text? controlsHelp;
 
-    private List<Button> settingButtons => [.. settingRows.Select(r => r.button), .. backButton is null ? [] : new[] { backButton }];
-
     /// <summary>The settings as this world keeps them.</summary>
     public GameSettings settings => GameSettings.Of(world);
 
@@ -93,11 +91,12 @@ public sealed partial class PauseMenu
         _ => "WASD 或方向键转向\nEsc 暂停，回车确认",
     };
 
-    private void StepFocused(int direction)
+    // Left and Right on a row step its value; on the back button they do nothing.
+    private void StepRow(Button button, int direction)
     {
         foreach (var row in settingRows)
         {
-            if (row.button == focused) Step(row.setting, direction);
+            if (row.button == button) Step(row.setting, direction);
         }
     }
 

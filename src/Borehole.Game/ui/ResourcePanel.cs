@@ -19,13 +19,16 @@ public sealed class ResourcePanel : Component
 
     public Image? ResourceImage;
 
-    /// <summary>Shows <paramref name="resourceSprite"/>, <paramref name="nameText"/> coloured <paramref name="color"/> and "$cost".</summary>
+    /// <summary>
+    /// Shows <paramref name="resourceSprite"/>, the resource called <paramref name="nameText"/> in the
+    /// rules by its shown name (<see cref="GameTexts.ResourceName"/>) coloured <paramref name="color"/>, and "$cost".
+    /// </summary>
     public void UpdatePanel(Sprite? resourceSprite, string nameText, Color color, int cost)
     {
         if (ResourceImage is not null) ResourceImage.sprite = resourceSprite;
         if (ResourceNameText is not null)
         {
-            ResourceNameText.text = nameText;
+            ResourceNameText.text = GameTexts.ResourceName(nameText);
             ResourceNameText.color = color;
         }
         if (ResourceCost is not null) ResourceCost.text = CostText(cost);

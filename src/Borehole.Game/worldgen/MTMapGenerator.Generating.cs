@@ -31,8 +31,8 @@ public sealed partial class MTMapGenerator
     /// <summary>
     /// The generation routine: terrains and their settings, three background painters, the plain
     /// layers one per frame, then each painted kind as its task completes, the covering fade and the
-    /// announcement, the wait for the modules and the hiding of every streamed block. Nothing is
-    /// caught: a failed step or task ends the run with the map unannounced and the loading screen up.
+    /// announcement, the wait for the modules and the hiding of every streamed block. A failed step
+    /// or task, or a module that does not finish in time, ends the run (see <see cref="Guarded"/>).
     /// </summary>
     private IEnumerator Generating()
     {
@@ -50,9 +50,22 @@ public sealed partial class MTMapGenerator
 
         int offsetA = (int)(world.Random.value * 1000f);
         int offsetB = (int)(world.Random.value * 500f);
-        Task layersTask = Task.Run(() => GenerateLayersTexures(part, offsetA));
-        Task oresTask = Task.Run(() => GenerateOresTextures(part, offsetB));
-        Task bordersTask = Task.Run(() => GenerateBordersTextures(part, offsetB));
+        PainterFault? broken = world.GetInstance<PainterFault>();
+        Task layersTask = Task.Run(() =>
+        {
+            broken?.ThrowIf(PainterFault.Layers);
+            GenerateLayersTexures(part, offsetA);
+        });
+        Task oresTask = Task.Run(() =>
+        {
+            broken?.ThrowIf(PainterFault.Ores);
+            GenerateOresTextures(part, offsetB);
+        });
+        Task bordersTask = Task.Run(() =>
+        {
+            broken?.ThrowIf(PainterFault.Walls);
+            GenerateBordersTextures(part, offsetB);
+        });
 
         ui?.SetLoadingAnimation(loadingDepth, 0.25f);
         ui?.SetLoadingText("生成土地");
@@ -171,8 +184,14 @@ public sealed partial class MTMapGenerator
             Announce(part);
         }
 
+        int waited = 0;
         while (!AllModulesTaskCompleted())
         {
+            if (++waited > ModuleFrameLimit)
+            {
+                throw new TimeoutException($"map generation stopped: {PendingModules()} did not finish within {ModuleFrameLimit} frames");
+            }
+
             yield return null;
         }
 
@@ -202,6 +221,11 @@ public sealed partial class MTMapGenerator
     /// <summary>The fade-in's callback: the loading screen goes, the screen clears, the map part is announced.</summary>
     private void Announce(MapPart part)
     {
+        if (failure is not null)
+        {
+            return;
+        }
+
         GlobalUI? ui = LiveUI();
         if (ui is not null)
         {
@@ -211,7 +235,15 @@ public sealed partial class MTMapGenerator
             ui.SetActiveMenu(infoPanelClosed);
         }
 
-        OnMapGenerated?.Invoke(part);
+        try
+        {
+            OnMapGenerated?.Invoke(part);
+        }
+        catch (Exception e)
+        {
+            // A module that cannot place its objects leaves a map no one can play.
+            FailGeneration(e);
+        }
     }
 
     /// <summary>

@@ -25,6 +25,10 @@ namespace Borehole.Game.Worldgen;
 /// subscribes to <see cref="OnMapGenerated"/>; when the announcement came and its work is done it
 /// calls <see cref="CompleteModuleTask"/> with its id. Generation is not finished
 /// (<see cref="generated"/> false, every block still shown) until every module has completed.</para>
+/// <para>Failure: a terrain that cannot be built, a painter that throws, or modules still at work
+/// <see cref="ModuleFrameLimit"/> frames after the map was built stop the generation for good
+/// (<see cref="failure"/>): the map is not announced, the failure is logged and made the world's,
+/// and the loading screen shows <see cref="FailureText"/>.</para>
 /// </remarks>
 public sealed partial class MTMapGenerator : Component
 {
@@ -167,7 +171,7 @@ public sealed partial class MTMapGenerator : Component
             fader.FadeOut(() => _uncovered = true, 14f);
         }
 
-        StartCoroutine(Generating());
+        StartCoroutine(Guarded(Generating()));
     }
 
     // The HUD is optional: tools and tests generate without one.

@@ -25,6 +25,9 @@ public sealed class InputState
     /// <summary>Button names the desktop host reports (see <see cref="PressButton"/>).</summary>
     public const string Pause = "Pause", Submit = "Submit", Cancel = "Cancel", Up = "Up", Down = "Down", Left = "Left", Right = "Right";
 
+    /// <summary>Button name: hand the focus to the menu on screen, or back to the game (Tab, a gamepad's shoulder buttons).</summary>
+    public const string Focus = "Focus";
+
     /// <summary>Pointer position this frame, in pixels from the bottom-left corner.</summary>
     public Vector2 pointerPosition { get; private set; }
 

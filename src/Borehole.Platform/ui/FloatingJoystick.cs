@@ -86,12 +86,13 @@ public sealed class FloatingJoystick : Component, IPointerHandler
 
     void IPointerHandler.OnPointerUp(Vector2 screenPosition, bool over) => Release();
 
-    /// <summary>Feeds the keyboard or gamepad axes while no pointer drags; the event system calls it every frame.</summary>
-    internal void FeedAxes(InputState input)
+    /// <summary>Feeds the keyboard or gamepad axes while no pointer drags (none: a panel has them, the stick rests);
+    /// the event system calls it every frame.</summary>
+    internal void FeedAxes(InputState? input)
     {
         if (isDragging) return;
         if (hideWhenIdle && background is { } bg && !bg.IsDestroyed && bg.gameObject.activeSelf) bg.gameObject.SetActive(false);
-        Set(new Vector2(input.horizontal, input.vertical));
+        Set(input is null ? Vector2.Zero : new Vector2(input.horizontal, input.vertical));
     }
 
     protected override void Awake()

@@ -10,7 +10,8 @@ namespace Borehole.Platform.UI;
 /// highest canvas first — and delivers the frame's press, drag and release to the pointer handler
 /// of that target (<see cref="IPointerHandler"/>, found on the target's object or above it).
 /// A press stays with the handler that took it until the release, wherever the pointer moves;
-/// then joysticks that nobody drags read the keyboard and gamepad axes.
+/// then the keyboard and gamepad focus has its turn (<see cref="UIFocus"/>), and joysticks that
+/// nobody drags read the keyboard and gamepad axes, unless a panel holds the focus.
 /// </summary>
 public sealed class UIEventSystem
 {
@@ -132,7 +133,8 @@ public sealed class UIEventSystem
             target.OnPointerUp(p, ReferenceEquals(over, target));
         }
 
-        for (int i = 0; i < _joysticks.Count; i++) _joysticks[i].FeedAxes(input);
+        bool focused = UIFocus.For(_world).Run(input);
+        for (int i = 0; i < _joysticks.Count; i++) _joysticks[i].FeedAxes(focused ? null : input);
     }
 
     private static IPointerHandler? HandlerOf(Graphic g)

@@ -106,6 +106,7 @@ public class DesktopOptionsTests
     [InlineData("--width given twice", "--width", "3", "--width=4")]
     [InlineData("--hud-demo wants loading, results, pause or settings, not 'menu'", "--hud-demo", "menu")]
     [InlineData("--lang wants en or zh, not 'fr'", "--lang", "fr")]
+    [InlineData("--break-painter wants layers, ores, walls, not 'rocks'", "--break-painter", "rocks")]
     [InlineData("--lang needs a value", "--lang")]
     [InlineData("--bot wants a whole number from 1 to 1000000, not '0'", "--bot", "0")]
     [InlineData("--bot needs a value", "--bot", "--headless")]

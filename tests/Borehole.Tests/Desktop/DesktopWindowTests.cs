@@ -8,16 +8,9 @@ namespace Borehole.Tests.Desktop;
 /// drawn in its box, the turning model's lit side is brighter than its shadowed side, and the HUD
 /// keeps to its anchors in a portrait and a landscape window. Each run takes a second or two.
 /// </summary>
-public sealed class DesktopWindowTests : IDisposable
+public sealed class DesktopWindowTests() : WindowTest("borehole-window-")
 {
     private const int Frames = 30;
-
-    private readonly string _folder = Directory.CreateTempSubdirectory("borehole-window-").FullName;
-
-    public void Dispose()
-    {
-        Directory.Delete(_folder, recursive: true);
-    }
 
     [DisplayTheory]
     [InlineData(540, 960)]
@@ -50,11 +43,7 @@ public sealed class DesktopWindowTests : IDisposable
     [DisplayFact]
     public void The_backpack_demo_left_alone_draws_a_chain_of_crates_down_the_shaft()
     {
-        string path = Path.Combine(_folder, "backpack.png");
-        (int code, string stdout, string stderr) = RunProgram(
-            "--backpack-demo", "--seed", "7", "--screenshot", path, "--frames", "420", "--data-dir", _folder);
-        Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
-        PngImage shot = PngImage.Read(path);
+        PngImage shot = Screenshot("backpack.png", 420, "--backpack-demo", "--seed", "7", "--data-dir", Folder);
         // The crates' cream name boards, inside the shaft, spread over much of its height.
         int boards = 0, top = int.MaxValue, bottom = -1;
         for (int y = shot.Height / 8; y < shot.Height * 85 / 100; y++)
@@ -84,34 +73,23 @@ public sealed class DesktopWindowTests : IDisposable
     [DisplayFact]
     public void The_model_demo_draws_each_drill_body_and_each_character_where_the_camera_puts_them()
     {
-        string path = Path.Combine(_folder, "models.png");
-        (int code, string stdout, string stderr) = RunProgram(
-            "--model-demo", "--screenshot", path, "--frames", Frames.ToString(), "--data-dir", _folder);
-        Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
-        PngImage shot = PngImage.Read(path);
+        PngImage shot = Screenshot("models.png", Frames, "--model-demo", "--data-dir", Folder);
 
         // Where the bodies are: the same scene run headless, seen through the engine's camera.
         var drills = new List<System.Numerics.Vector2>();
         var characters = new List<System.Numerics.Vector2>();
-        using (var host = new Borehole.Platform.Host.HeadlessHost())
+        using (var host = HeadlessAt(shot, seed: 1))
         {
-            host.World.Screen.SetSize(shot.Width, shot.Height);
             ModelDemoScene.Register(host.World);
             host.LoadScene(ModelDemoScene.Name);
             host.Frames(Frames);
-            var camera = Borehole.Platform.Render.Camera.main!;
-            System.Numerics.Vector2 OnScreen(System.Numerics.Vector3 world)
-            {
-                var p = camera.WorldToScreenPoint(world);
-                return new System.Numerics.Vector2(p.X, shot.Height - p.Y);
-            }
             foreach (var t in host.World.FindObjectsOfType<Borehole.Platform.Core.Transform>())
             {
                 // A drill's yellow tail, clear of its fuel cells and bands, and the front of a character's hips, clear of swinging hands.
                 if (t.name == Borehole.Game.Content.Levels.DrillArt.BodyName && t.parent?.GetComponent<Borehole.Game.Character.DrillGenerator>() is not null)
-                    drills.Add(OnScreen(t.TransformPoint(new System.Numerics.Vector3(0f, -0.48f, -0.3f))));
+                    drills.Add(OnScreen(shot, t.TransformPoint(new System.Numerics.Vector3(0f, -0.48f, -0.3f))));
                 else if (t.name == Borehole.Game.Content.Levels.CharacterModel.Hips)
-                    characters.Add(OnScreen(t.TransformPoint(new System.Numerics.Vector3(0f, 0f, 0.11f))));
+                    characters.Add(OnScreen(shot, t.TransformPoint(new System.Numerics.Vector3(0f, 0f, 0.11f))));
             }
         }
         Assert.Equal(ModelDemoScene.Drills.Length, drills.Count);
@@ -169,18 +147,8 @@ public sealed class DesktopWindowTests : IDisposable
         Assert.True(Luma(lit) > 1.3 * Luma(shaded), $"lit side {lit} vs shadowed side {shaded}");
     }
 
-    private PngImage Screenshot(int width, int height)
-    {
-        string path = Path.Combine(_folder, $"shot-{width}x{height}.png");
-        (int code, string stdout, string stderr) = RunProgram(
-            "--showcase", "--screenshot", path, "--frames", Frames.ToString(), "--width", width.ToString(),
-            "--height", height.ToString(), "--data-dir", _folder);
-        Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
-        Assert.True(File.Exists(path), $"no screenshot\n{stdout}\n{stderr}");
-        return PngImage.Read(path);
-    }
-
-    private (int code, string stdout, string stderr) RunProgram(params string[] args) => DesktopProgram.Run(null, _folder, args);
+    private PngImage Screenshot(int width, int height) =>
+        Screenshot($"shot-{width}x{height}.png", Frames, "--showcase", "--width", width.ToString(), "--height", height.ToString(), "--data-dir", Folder);
 
     private static bool Near((byte r, byte g, byte b, byte a) p, global::Borehole.Platform.Render.Color32 c, int tolerance) =>
         Math.Abs(p.r - c.r) <= tolerance && Math.Abs(p.g - c.g) <= tolerance && Math.Abs(p.b - c.b) <= tolerance;
@@ -190,25 +158,6 @@ public sealed class DesktopWindowTests : IDisposable
 
     private static bool IsPanel((byte r, byte g, byte b, byte a) p) => p.b > p.r + 40 && p.b > p.g + 30 && p.b < 120;
 
-    /// <summary>Mean colour of a 9 × 9 patch centred at <paramref name="at"/>.</summary>
-    private static (double r, double g, double b) Mean(PngImage shot, System.Numerics.Vector2 at)
-    {
-        int cx = (int)at.X, cy = (int)at.Y;
-        double r = 0, g = 0, b = 0;
-        int n = 0;
-        for (int y = cy - 4; y <= cy + 4; y++)
-        {
-            for (int x = cx - 4; x <= cx + 4; x++)
-            {
-                (byte pr, byte pg, byte pb, _) = shot[x, y];
-                r += pr;
-                g += pg;
-                b += pb;
-                n++;
-            }
-        }
-        return (r / n, g / n, b / n);
-    }
 
     private static double Luma((double r, double g, double b) c) => 0.299 * c.r + 0.587 * c.g + 0.114 * c.b;
 }

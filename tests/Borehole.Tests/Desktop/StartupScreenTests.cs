@@ -4,12 +4,8 @@ using Borehole.Platform.Services;
 namespace Borehole.Tests.Desktop;
 
 /// <summary>What the window shows of start-up: its size fitted to the screen, and the news of a store set aside.</summary>
-public sealed class StartupScreenTests : IDisposable
+public sealed class StartupScreenTests() : WindowTest("borehole-start-")
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("borehole-start-").FullName;
-
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
-
     [Theory]
     // asked for, the screen, what opens
     [InlineData(540, 960, 1280, 1024, 540, 960)]
@@ -25,9 +21,9 @@ public sealed class StartupScreenTests : IDisposable
     [DisplayFact]
     public void The_largest_window_asked_for_opens_no_larger_than_the_screen()
     {
-        string shot = Path.Combine(_folder, "big.png");
-        (int code, string stdout, string stderr) = DesktopProgram.Run(null, _folder,
-            "--showcase", "--width", "16384", "--height", "16384", "--screenshot", shot, "--data-dir", _folder);
+        string shot = Path.Combine(Folder, "big.png");
+        (int code, string stdout, string stderr) = RunProgram(
+            "--showcase", "--width", "16384", "--height", "16384", "--screenshot", shot, "--data-dir", Folder);
 
         Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
         PngImage image = PngImage.Read(shot);
@@ -40,14 +36,9 @@ public sealed class StartupScreenTests : IDisposable
     [DisplayFact]
     public void A_store_set_aside_at_start_is_told_across_the_top_of_the_window()
     {
-        File.WriteAllText(Path.Combine(_folder, PreferenceStore.FileName), "this is not a database, just some text that is long enough to fill a header");
-        string shot = Path.Combine(_folder, "notice.png");
+        File.WriteAllText(Path.Combine(Folder, PreferenceStore.FileName), "this is not a database, just some text that is long enough to fill a header");
 
-        (int code, string stdout, string stderr) = DesktopProgram.Run(null, _folder,
-            "--showcase", "--screenshot", shot, "--frames", "5", "--data-dir", _folder);
-
-        Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
-        PngImage image = PngImage.Read(shot);
+        PngImage image = Screenshot("notice.png", 5, "--showcase", "--data-dir", Folder);
         // The band's dark red, along the top edge, with light letters on it.
         int red = 0, light = 0;
         for (int x = 0; x < image.Width; x++)

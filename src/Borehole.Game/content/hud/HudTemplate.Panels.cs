@@ -21,6 +21,9 @@ public sealed partial class HudTemplate
         hud.collectableAttention = AttentionMark(open, 30f).gameObject;
         hud.collectableAttention.SetActive(false);
         hud.menuPanel = menu.gameObject;
+        // Shown while the player walks, so the stick must still walk: the menu takes the focus only
+        // when asked (Tab, a shoulder button, the d-pad) and lets go on Cancel.
+        menu.gameObject.AddComponent<FocusGroup>().modal = false;
     }
 
     /// <summary>A red dot with "!" on the top-right corner of <paramref name="parent"/>.</summary>
@@ -45,6 +48,7 @@ public sealed partial class HudTemplate
     {
         var notice = Node("OutOfFuel", screen, new Vector2(0.5f), new Vector2(420f, 120f), new Vector2(0f, 80f));
         Button(notice, "没油了！", 48, new Color(0.7f, 0.12f, 0.1f, 0.92f), hud.HideOutOfFuelObject);
+        notice.gameObject.AddComponent<FocusGroup>();
         hud.outOfFuelObject = notice.gameObject;
         notice.gameObject.SetActive(false);
     }
@@ -59,14 +63,16 @@ public sealed partial class HudTemplate
         var count = counter.gameObject.AddComponent<CollectablesCounter>();
         count.countText = Label(counter, "0/0", 22, TextAlignment.MiddleCenter, Color.white);
         hud.collectablesCount = count;
-        var close = Node("Close", card, Vector2.One, new Vector2(48f), new Vector2(-10f, -10f));
-        Button(close, "×", 34, new Color(0.35f, 0.3f, 0.4f), () => hud.SetActiveCollectablePanel(false));
         var grid = Fill("Grid", card, 10f, 20f, 10f, 104f);
         var layout = grid.gameObject.AddComponent<GridLayoutGroup>();
         layout.columns = 4;
         layout.cellSize = new Vector2(96f);
         layout.spacing = new Vector2(12f);
         layout.centerHorizontally = true;
+        // After the grid, so the focus starts on a collectable (the first interactable button) rather than on the close.
+        var close = Node("Close", card, Vector2.One, new Vector2(48f), new Vector2(-10f, -10f));
+        Button(close, "×", 34, new Color(0.35f, 0.3f, 0.4f), () => hud.SetActiveCollectablePanel(false));
+        panel.gameObject.AddComponent<FocusGroup>().onCancel = () => hud.SetActiveCollectablePanel(false);
         hud.collectablesParent = grid;
         hud.collectablePanelTemplate = collectableButtonTemplate;
         hud.collectablePanel = panel.gameObject;
@@ -93,7 +99,9 @@ public sealed partial class HudTemplate
         hud.moneyCollectedText = Total("MoneyTotal", card, 148f, art.coin);
         hud.gemsCollectedText = Total("GemsTotal", card, 96f, art.gem);
         var ok = Node(ResultsCloseName, card, new Vector2(0.5f, 0f), new Vector2(200f, 60f), new Vector2(0f, 18f));
-        Button(ok, "OK", 32, new Color(0.2f, 0.55f, 0.25f), () => panel.gameObject.SetActive(false));
+        var okButton = Button(ok, "OK", 32, new Color(0.2f, 0.55f, 0.25f), () => panel.gameObject.SetActive(false));
+        // Back means OK here: the level's own listeners on the button run too.
+        panel.gameObject.AddComponent<FocusGroup>().onCancel = okButton.onClick.Invoke;
         hud.levelFinishedPanel = panel.gameObject;
         panel.gameObject.SetActive(false);
     }

@@ -32,10 +32,6 @@ public sealed partial class HudTemplate
         var layer = Fill(PauseName, screen);
         var pause = layer.gameObject.AddComponent<PauseMenu>();
         pause.restartButton = screen.Find(ReloadName)?.GetComponent<Button>();
-        foreach (string path in new[] { "Results/Card/" + ResultsCloseName, "OutOfFuel" })
-        {
-            if (screen.Find(path)?.GetComponent<Button>() is { } confirm) pause.confirmButtons.Add(confirm);
-        }
 
         Button(open, "II", 30, PanelColor, pause.Pause);
 
@@ -48,6 +44,8 @@ public sealed partial class HudTemplate
         for (int i = 0; i < captions.Length; i++)
             pause.menuButtons.Add(Button(Band(captions[i], card, 100f + i * 88f, 72f, 40f), captions[i], 32, PageButtonColor, actions[i]));
         pause.menuPanel = menu.gameObject;
+        pause.menuFocus = menu.gameObject.AddComponent<FocusGroup>();
+        pause.menuFocus.onCancel = pause.Resume;
 
         var settings = Blocker("Settings", layer);
         var page = Node("Card", settings, new Vector2(0.5f), new Vector2(500f, 800f));
@@ -74,6 +72,8 @@ public sealed partial class HudTemplate
             new Color(0.8f, 0.8f, 0.85f));
         pause.backButton = Button(Band("Back", page, 800f - 96f, 72f, 90f), "返回", 32, PageButtonColor, pause.CloseSettings);
         pause.settingsPanel = settings.gameObject;
+        pause.settingsFocus = settings.gameObject.AddComponent<FocusGroup>();
+        pause.settingsFocus.onCancel = pause.CloseSettings;
 
         menu.gameObject.SetActive(false);
         settings.gameObject.SetActive(false);

@@ -20,6 +20,9 @@ namespace Borehole.Game.Content.Hud;
 /// map generator's in a level).</para>
 /// <para>Under everything else, the steering joystick over the whole screen (<see cref="Joystick"/>
 /// finds it; the scene binds it to its input).</para>
+/// <para>Keys and gamepad: each panel with buttons is a <see cref="FocusGroup"/> — the results (Cancel
+/// presses OK), the out-of-fuel notice, the collectables (Cancel closes), the pause pages, and the
+/// surface menu, which is not modal: it takes the focus only when asked, so the stick keeps walking.</para>
 /// <para>Hooks for other parts of the level, found by name under the root: <see cref="BestDepthName"/>
 /// (the best-depth marker on the depth gauge, beside its handle), <see cref="ResultsCloseName"/> (the
 /// results panel's OK button: a click hides the panel; what else closing it must do, such as the map

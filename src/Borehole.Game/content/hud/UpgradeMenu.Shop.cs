@@ -28,8 +28,6 @@ public sealed partial class UpgradeMenu
         var card = Node("Card", window, new Vector2(0.5f), new Vector2(470f, 110f + rows * (ItemHeight + 14f)), new Vector2(0f, 20f));
         Picture(card, WindowColor);
         Label(Band("Title", card, 16f, 44f), ShopTitle, 34, TextAlignment.MiddleCenter, Gold);
-        var close = Node("Close", card, Vector2.One, new Vector2(48f), new Vector2(-10f, -10f));
-        Button(close, "×", 34, new Color(0.35f, 0.3f, 0.4f), () => window.gameObject.SetActive(false));
 
         var grid = Fill("Items", card, 10f, 10f, 10f, 80f);
         var layout = grid.gameObject.AddComponent<GridLayoutGroup>();
@@ -40,6 +38,13 @@ public sealed partial class UpgradeMenu
         var items = new List<ShopItem>();
         for (int i = 0; i < looks.Count; i++)
             items.Add(Item(grid, i, looks[i], hudArt, menuArt));
+        // After the items, so the focus starts on the first item rather than on the close.
+        var close = Node("Close", card, Vector2.One, new Vector2(48f), new Vector2(-10f, -10f));
+        Button(close, "×", 34, new Color(0.35f, 0.3f, 0.4f), () => window.gameObject.SetActive(false));
+        var focus = window.gameObject.AddComponent<FocusGroup>();
+        focus.onCancel = () => window.gameObject.SetActive(false);
+        // Wide enough to clear the gold frame of the selected item.
+        focus.frameOutset = 12f;
 
         shop.select = Marker(card, menuArt);
         window.gameObject.SetActive(false);

@@ -80,6 +80,7 @@ public sealed partial class UpgradeMenu
         Button(open, "", 0, new Color(0.2f, 0.3f, 0.38f), () => window.SetActive(true));
         Picture(Node("Icon", open, new Vector2(0.5f, 1f), new Vector2(52f), new Vector2(0f, -10f)), Color.white, hudArt.gem);
         Label(Node("Caption", open, new Vector2(0.5f, 0f), new Vector2(96f, 28f), new Vector2(0f, 4f)), ShopTitle, 20, TextAlignment.MiddleCenter, Color.white);
+        if (menu.GetComponent<FocusGroup>() is { } focus && panels.Count > 0) focus.defaultButton = panels[0].PurchaseButton;
         return new UpgradeMenu(panels, shop, window, items);
     }
 

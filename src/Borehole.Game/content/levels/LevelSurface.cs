@@ -53,10 +53,11 @@ public sealed class LevelSurface
     public ModeSwitcher boardingZone { get; private init; } = null!;
     public TriggerEventHandler zoneEvents { get; private init; } = null!;
 
-    /// <summary>Builds the strip (in the ground colour of <paramref name="look"/>, a meadow by default), the gantry and the boarding zone in the current world.</summary>
+    /// <summary>Builds the strip (in the ground colour of <paramref name="look"/>, a meadow by default), its scenery, the gantry and the boarding zone in the current world.</summary>
     public static LevelSurface Build(SurfaceLook? look = null)
     {
-        var grass = new Material((look ?? SurfaceLook.Meadow).ground, "grass") { texture = s_grassGrain };
+        look ??= SurfaceLook.Meadow;
+        var grass = new Material(look.ground, "grass") { texture = s_grassGrain };
         var root = new GameObject(Name);
         var strip = new GameObject("Grass") { layer = LevelLayers.Surface };
         strip.transform.SetParent(root.transform, false);
@@ -71,6 +72,7 @@ public sealed class LevelSurface
         Drawn(pad, MeshPrimitives.Box(new Vector3(2.2f, 0.01f, 2f)), s_pad);
 
         BuildGantry(root.transform);
+        SurfaceScenery.Build(root.transform, look.scenery);
 
         var zone = new GameObject(ZoneName);
         zone.transform.SetParent(root.transform, false);

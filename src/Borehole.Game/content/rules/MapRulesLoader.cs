@@ -24,7 +24,7 @@ namespace Borehole.Game.Content.Rules;
 /// <c>cost</c>, <c>costForAllUpgrades</c>, <c>height</c>, <c>count</c> and <c>collectables</c>, objects with
 /// <c>Template</c> and optionally <c>CollectableSprite</c> naming models and pictures of the
 /// <see cref="CollectableArt"/> (see <see cref="CollectableRulesValidator"/> for what is checked);</item>
-/// <item><c>surface</c> (optional; the meadow by default): colours <c>ground</c> and <c>sky</c> of the level's surface.</item>
+/// <item><c>surface</c> (optional; the meadow by default): colours <c>ground</c> and <c>sky</c> of the level's surface, and optionally its <c>scenery</c> ("meadow", "steppe" or "tundra"; the meadow by default).</item>
 /// </list>
 /// <para>A <c>WorldResource</c> has <c>name</c> and <c>cost</c>, and optionally <c>resourceObject</c> and
 /// <c>resourceSprite</c> naming a template and an icon from the <see cref="ResourceArt"/>; without them
@@ -139,8 +139,15 @@ public sealed class MapRulesLoader
         SurfaceLook look = SurfaceLook.Meadow;
         if (root.Has("surface"))
         {
-            RulesJsonObject surface = root.Object("surface", "ground", "sky");
-            look = new SurfaceLook(surface.Colour("ground"), surface.Colour("sky"));
+            RulesJsonObject surface = root.Object("surface", "ground", "sky", "scenery");
+            SceneryKind scenery = SceneryKind.Meadow;
+            if (surface.Has("scenery"))
+            {
+                string named = surface.Name("scenery");
+                if (!Enum.TryParse(named, ignoreCase: true, out scenery) || !Enum.IsDefined(scenery) || !char.IsLetter(named[0]))
+                    throw surface.Fault("scenery", $"\"{named}\" is not one of {string.Join(", ", Enum.GetNames<SceneryKind>().Select(n => n.ToLowerInvariant()))}");
+            }
+            look = new SurfaceLook(surface.Colour("ground"), surface.Colour("sky"), scenery);
         }
         if (!root.Has(CollectableRulesReader.Field))
             return new LevelRules(file, map, rules) { surface = look };

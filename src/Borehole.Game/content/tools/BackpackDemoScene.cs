@@ -2,10 +2,8 @@ using System.Numerics;
 using Borehole.Game.Content.Hud;
 using Borehole.Game.Content.Levels;
 using Borehole.Game.Content.Rules;
-using Borehole.Game.Economy;
 using Borehole.Game.UI;
 using Borehole.Platform.Core;
-using Borehole.Platform.Mathematics;
 using Borehole.Platform.Render;
 using Borehole.Platform.UI;
 
@@ -63,27 +61,16 @@ public static class BackpackDemoScene
     private static void Build(World world, HudTemplate hudTemplate, BackpackTemplates templates)
     {
         var rules = new MapRulesLoader().LoadLevel("level1");
-        var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        var cam = camera.AddComponent<Camera>();
-        cam.backgroundColor = new Color(0.42f, 0.6f, 0.78f);
-        cam.fieldOfView = 60f;
-        camera.transform.position = new Vector3(0f, -2f, -CameraDistance);
-        var sun = new GameObject("Sun");
-        sun.AddComponent<Light>().intensity = 0.9f;
-        sun.transform.rotation = Rotation.LookRotation(Vector3.Normalize(new Vector3(0.4f, -0.7f, 1f)));
-        RenderScene.For(world).ambientLight = new Color(0.4f, 0.4f, 0.44f);
-
-        // The catalogue before anything that holds ore: storages load their saved pieces from it.
-        new GameObject("Resources").AddComponent(new ResourceCatalog { mapRules = rules.mapRules });
-        new GameObject("Movement").AddComponent<Character.MovementSystem>();
-        var hud = world.Instantiate(hudTemplate.template);
-        hud.GetComponent<PointerSystem>()!.cam = cam;
-        var currency = (CurrencySystem)new GameObject("Currency").AddComponent(new CurrencySystem
+        var stage = new DemoStage
         {
-            money = StartMoney,
-            moneySprite = hudTemplate.coinSprite,
-            gemsSprite = hudTemplate.gemSprite,
-        });
+            sky = new Color(0.42f, 0.6f, 0.78f),
+            fieldOfView = 60f,
+            cameraAt = new Vector3(0f, -2f, -CameraDistance),
+            sunIntensity = 0.9f,
+            sunDirection = new Vector3(0.4f, -0.7f, 1f),
+            ambient = new Color(0.4f, 0.4f, 0.44f),
+        }.Build(world);
+        var (hud, currency) = stage.AddShop(world, hudTemplate, rules.mapRules, StartMoney);
 
         BuildShaft(LevelMaterials.Create());
         var stack = world.Instantiate(templates.stack);
@@ -91,7 +78,7 @@ public static class BackpackDemoScene
 
         var leader = BuildLeader();
         var backpack = BackpackRig.Build(leader.transform, templates, currency);
-        var follow = camera.AddComponent<DemoCamera>();
+        var follow = stage.camera.AddComponent<DemoCamera>();
         follow.target = leader.transform;
         follow.distance = CameraDistance;
 
@@ -100,7 +87,6 @@ public static class BackpackDemoScene
         dropper.currency = currency;
         dropper.leader = leader;
         hud.AddComponent<HudSetup>();
-        hud.AddComponent<DemoUncover>();
         BuildButton(dropper);
     }
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Borehole.Game.Terrain;
 using Borehole.Platform.Core;
-using Borehole.Platform.Mathematics;
 using Borehole.Platform.Render;
 using Borehole.Game.Content.Levels;
 
@@ -23,18 +22,17 @@ public static class CarveDemoScene
 
     public static void Build(World world)
     {
-        var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        Camera cam = camera.AddComponent<Camera>();
-        cam.backgroundColor = new Color32(18, 14, 12);
-        cam.fieldOfView = 60f;
-        // A little off-axis, so the tunnel walls show their depth.
-        camera.transform.position = new Vector3(Columns * 0.5f + 5f, Rows * 0.5f + 6f, -36f);
-        camera.transform.LookAt(new Vector3(Columns * 0.5f, Rows * 0.5f, 0f));
-
-        var sun = new GameObject("Sun");
-        sun.AddComponent<Light>().intensity = 0.85f;
-        sun.transform.rotation = Rotation.LookRotation(Vector3.Normalize(new Vector3(0.45f, -0.6f, 1f)));
-        RenderScene.For(world).ambientLight = new Color(0.3f, 0.28f, 0.26f);
+        new DemoStage
+        {
+            sky = new Color32(18, 14, 12),
+            fieldOfView = 60f,
+            // A little off-axis, so the tunnel walls show their depth.
+            cameraAt = new Vector3(Columns * 0.5f + 5f, Rows * 0.5f + 6f, -36f),
+            lookAt = new Vector3(Columns * 0.5f, Rows * 0.5f, 0f),
+            sunIntensity = 0.85f,
+            sunDirection = new Vector3(0.45f, -0.6f, 1f),
+            ambient = new Color(0.3f, 0.28f, 0.26f),
+        }.Build(world);
 
         var materials = LevelMaterials.Create();
         var go = new GameObject("Terrain");

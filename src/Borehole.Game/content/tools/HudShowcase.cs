@@ -42,15 +42,15 @@ public static class HudShowcase
     private static void Build(World world, HudTemplate template, View view)
     {
         var rules = new MapRulesLoader().LoadLevel("level1");
-        var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        var cam = camera.AddComponent<Camera>();
-        cam.backgroundColor = new Color(0.36f, 0.52f, 0.7f);
-        camera.transform.position = new Vector3(0f, 1.7f, -3.4f);
-        camera.transform.LookAt(new Vector3(0f, 0.5f, 0.2f));
-        var sun = new GameObject("Sun");
-        sun.AddComponent<Light>().intensity = 0.95f;
-        sun.transform.rotation = Rotation.LookRotation(Vector3.Normalize(new Vector3(0.5f, -1f, 0.7f)));
-        RenderScene.For(world).ambientLight = new Color(0.3f, 0.3f, 0.34f);
+        Camera cam = new DemoStage
+        {
+            sky = new Color(0.36f, 0.52f, 0.7f),
+            cameraAt = new Vector3(0f, 1.7f, -3.4f),
+            lookAt = new Vector3(0f, 0.5f, 0.2f),
+            sunIntensity = 0.95f,
+            sunDirection = new Vector3(0.5f, -1f, 0.7f),
+            ambient = new Color(0.3f, 0.3f, 0.34f),
+        }.Build(world).cam;
 
         var catalog = new GameObject("Resources").AddComponent<ResourceCatalog>();
         catalog.mapRules = rules.mapRules;

@@ -36,16 +36,15 @@ public static class ModelDemoScene
 
     public static void Build(World world)
     {
-        var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        var cam = camera.AddComponent<Camera>();
-        cam.backgroundColor = new Color(0.16f, 0.12f, 0.1f);
-        cam.fieldOfView = 46f;
-        camera.transform.position = new Vector3(0f, 0f, -CameraDistance);
-
-        var sun = new GameObject("Sun");
-        sun.AddComponent<Light>().intensity = 0.9f;
-        sun.transform.rotation = Rotation.LookRotation(Vector3.Normalize(new Vector3(0.35f, -0.6f, 1f)));
-        RenderScene.For(world).ambientLight = new Color(0.4f, 0.4f, 0.44f);
+        new DemoStage
+        {
+            sky = new Color(0.16f, 0.12f, 0.1f),
+            fieldOfView = 46f,
+            cameraAt = new Vector3(0f, 0f, -CameraDistance),
+            sunIntensity = 0.9f,
+            sunDirection = new Vector3(0.35f, -0.6f, 1f),
+            ambient = new Color(0.4f, 0.4f, 0.44f),
+        }.Build(world);
 
         var ground = new GameObject("Ground");
         ground.AddComponent<MeshFilter>().sharedMesh = MeshPrimitives.Box(new Vector3(12f, 1f, 3f));

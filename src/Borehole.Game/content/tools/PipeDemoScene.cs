@@ -63,16 +63,17 @@ public static class PipeDemoScene
     private static void Build(World world, HudTemplate hudTemplate, SellingArt art)
     {
         var rules = new MapRulesLoader().LoadLevel("level1");
-        var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        var cam = camera.AddComponent<Camera>();
-        cam.backgroundColor = new Color(0.5f, 0.7f, 0.88f);
-        cam.fieldOfView = 52f;
-        camera.transform.position = CameraPlace;
-        camera.transform.LookAt(CameraTarget);
-        var sun = new GameObject("Sun");
-        sun.AddComponent<Light>().intensity = 0.95f;
-        sun.transform.rotation = Rotation.LookRotation(Vector3.Normalize(new Vector3(0.45f, -1f, 0.6f)));
-        RenderScene.For(world).ambientLight = new Color(0.42f, 0.42f, 0.46f);
+        var stage = new DemoStage
+        {
+            sky = new Color(0.5f, 0.7f, 0.88f),
+            fieldOfView = 52f,
+            cameraAt = CameraPlace,
+            lookAt = CameraTarget,
+            sunIntensity = 0.95f,
+            sunDirection = new Vector3(0.45f, -1f, 0.6f),
+            ambient = new Color(0.42f, 0.42f, 0.46f),
+        }.Build(world);
+        Camera cam = stage.cam;
 
         var ground = new GameObject("Ground");
         ground.transform.position = new Vector3(0f, -0.5f, 0f);
@@ -81,19 +82,8 @@ public static class PipeDemoScene
         ground.AddComponent<MeshRenderer>().sharedMaterial = new Material(new Color(0.45f, 0.62f, 0.3f), "grass") { texture = grass, textureScale = new Vector2(6f, 6f) };
         ground.AddComponent<BoxCollider>().size = new Vector3(14f, 1f, 16f);
 
-        // The catalogue before anything that holds ore: storages load their saved pieces from it.
-        new GameObject("Resources").AddComponent(new ResourceCatalog { mapRules = rules.mapRules });
-        new GameObject("Movement").AddComponent<MovementSystem>();
         new GameObject("Input").AddComponent<InputSystem>();
-        var hud = world.Instantiate(hudTemplate.template);
-        hud.AddComponent<DemoUncover>();
-        hud.GetComponent<PointerSystem>()!.cam = cam;
-        var currency = (CurrencySystem)new GameObject("Currency").AddComponent(new CurrencySystem
-        {
-            money = StartMoney,
-            moneySprite = hudTemplate.coinSprite,
-            gemsSprite = hudTemplate.gemSprite,
-        });
+        var (hud, currency) = stage.AddShop(world, hudTemplate, rules.mapRules, StartMoney);
 
         var player = Character(Spawn);
         var stand = UpgradeStandIn(art);

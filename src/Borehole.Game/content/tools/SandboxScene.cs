@@ -4,7 +4,6 @@ using Borehole.Game.Terrain;
 using Borehole.Game.UI;
 using Borehole.Game.Worldgen;
 using Borehole.Platform.Core;
-using Borehole.Platform.Mathematics;
 using Borehole.Platform.Render;
 using Borehole.Platform.UI;
 using Borehole.Game.Content.Hud;
@@ -47,15 +46,17 @@ public static class SandboxScene
     {
         LevelRules level = new MapRulesLoader(orePatterns: OrePatterns.IsOn(world.Preferences)).LoadLevel("level1");
 
-        var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        Camera cam = camera.AddComponent<Camera>();
-        cam.backgroundColor = new Color(0.05f, 0.05f, 0.07f);
+        var stage = new DemoStage
+        {
+            sky = new Color(0.05f, 0.05f, 0.07f),
+            sunIntensity = 0.85f,
+            // From above, behind the viewer's left shoulder: the front faces are lit, the tunnel walls shaded.
+            sunDirection = new Vector3(0.35f, -0.6f, 1f),
+            ambient = new Color(0.42f, 0.42f, 0.46f),
+        }.Build(world);
+        GameObject camera = stage.camera;
+        Camera cam = stage.cam;
         cam.farClipPlane = 400f;
-        var sun = new GameObject("Sun");
-        sun.AddComponent<Light>().intensity = 0.85f;
-        // From above, behind the viewer's left shoulder: the front faces are lit, the tunnel walls shaded.
-        sun.transform.rotation = Rotation.LookRotation(Vector3.Normalize(new Vector3(0.35f, -0.6f, 1f)));
-        RenderScene.For(world).ambientLight = new Color(0.42f, 0.42f, 0.46f);
 
         new GameObject("Resources").AddComponent(new ResourceCatalog { mapRules = level.mapRules });
         GameObject hud = world.Instantiate(new HudTemplate().template);

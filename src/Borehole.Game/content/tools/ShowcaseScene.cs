@@ -43,17 +43,16 @@ public static class ShowcaseScene
     /// <summary>Builds the scene's objects in <paramref name="world"/> (the scene builder).</summary>
     public static void Build(World world)
     {
-        var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        Camera cam = camera.AddComponent<Camera>();
-        cam.backgroundColor = Sky;
-        cam.fieldOfView = 60f;
-        camera.transform.position = new Vector3(0f, 2.6f, -8.5f);
-        camera.transform.LookAt(new Vector3(0f, 0.9f, 0f));
-
-        var sun = new GameObject("Sun");
-        sun.AddComponent<Light>().intensity = 0.9f;
-        sun.transform.rotation = Rotation.LookRotation(SunDirection);
-        RenderScene.For(world).ambientLight = new Color(0.26f, 0.28f, 0.34f);
+        Camera cam = new DemoStage
+        {
+            sky = Sky,
+            fieldOfView = 60f,
+            cameraAt = new Vector3(0f, 2.6f, -8.5f),
+            lookAt = new Vector3(0f, 0.9f, 0f),
+            sunIntensity = 0.9f,
+            sunDirection = SunDirection,
+            ambient = new Color(0.26f, 0.28f, 0.34f),
+        }.Build(world).cam;
 
         Texture checker = Texture.Checker(64, 64, 8, new Color(0.46f, 0.38f, 0.3f), new Color(0.34f, 0.28f, 0.22f));
         Solid("Floor", MeshPrimitives.Plane(12f, 12f), new Material("floor") { texture = checker, textureScale = new Vector2(6f, 6f) },

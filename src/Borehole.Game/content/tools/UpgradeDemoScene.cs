@@ -2,7 +2,6 @@ using System.Numerics;
 using Borehole.Game.Character;
 using Borehole.Game.Content.Hud;
 using Borehole.Game.Content.Levels;
-using Borehole.Game.Economy;
 using Borehole.Game.UI;
 using Borehole.Platform.Core;
 using Borehole.Platform.Mathematics;
@@ -36,6 +35,11 @@ public static class UpgradeDemoScene
     /// <summary>Where the character starts: on the stand's marker, inside its zone.</summary>
     public static readonly Vector3 CharacterAt = new(-0.4f, 0f, -1.7f);
 
+    /// <summary>The sky, sun and ambient light of both views.</summary>
+    internal static readonly Color Sky = new(0.45f, 0.68f, 0.9f), Ambient = new(0.42f, 0.42f, 0.46f);
+
+    internal static readonly Vector3 SunDirection = new(0.4f, -0.8f, 0.6f);
+
     /// <summary>The balance the "bought" view leaves: the next fuel tank's price and a little.</summary>
     public const int LeftOver = 350;
 
@@ -49,31 +53,23 @@ public static class UpgradeDemoScene
             UpgradeDemoSkins.Build(world);
             return;
         }
-        var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        var cam = camera.AddComponent<Camera>();
-        cam.backgroundColor = new Color(0.45f, 0.68f, 0.9f);
-        cam.fieldOfView = 46f;
-        camera.transform.position = new Vector3(0f, 2.6f, -11f);
-        camera.transform.LookAt(new Vector3(0f, 1.4f, 0f));
-        var sun = new GameObject("Sun");
-        sun.AddComponent<Light>().intensity = 0.95f;
-        sun.transform.rotation = Rotation.LookRotation(Vector3.Normalize(new Vector3(0.4f, -0.8f, 0.6f)));
-        RenderScene.For(world).ambientLight = new Color(0.42f, 0.42f, 0.46f);
+        var stage = new DemoStage
+        {
+            sky = Sky,
+            fieldOfView = 46f,
+            cameraAt = new Vector3(0f, 2.6f, -11f),
+            lookAt = new Vector3(0f, 1.4f, 0f),
+            sunIntensity = 0.95f,
+            sunDirection = SunDirection,
+            ambient = Ambient,
+        }.Build(world);
 
         Slab("Earth", new Vector3(40f, 6f, 8f), new Vector3(0f, -3.2f, 1f), new Color(0.45f, 0.3f, 0.18f));
         Slab("Grass", new Vector3(40f, 0.4f, 8f), new Vector3(0f, -0.2f, 1f), new Color(0.36f, 0.66f, 0.26f));
 
-        new GameObject("Movement").AddComponent<MovementSystem>();
-        var currencyObject = new GameObject("Currency");
-        var currency = currencyObject.AddComponent<CurrencySystem>();
-        currency.money = StartMoney;
-        currency.gems = StartGems;
-
         var hudTemplate = new HudTemplate();
-        var hud = world.Instantiate(hudTemplate.template).GetComponent<GlobalUI>()!;
-        hud.gameObject.AddComponent<DemoUncover>();
-        currency.moneySprite = hudTemplate.coinSprite;
-        currency.gemsSprite = hudTemplate.gemSprite;
+        var (hudObject, currency) = stage.AddShop(world, hudTemplate, catalogue: null, StartMoney, StartGems);
+        var hud = hudObject.GetComponent<GlobalUI>()!;
 
         // The digging drill is only its stats and properties here: the stand's copy is its one model.
         var drill = new GameObject("Drill");
@@ -117,7 +113,7 @@ public static class UpgradeDemoScene
         }
     }
 
-    private static void Slab(string name, Vector3 size, Vector3 at, Color color)
+    internal static void Slab(string name, Vector3 size, Vector3 at, Color color)
     {
         var go = new GameObject(name);
         go.AddComponent<MeshFilter>().sharedMesh = MeshPrimitives.Box(size);

@@ -12,20 +12,17 @@ public static class UpgradeDemoSkins
 {
     public static void Build(World world)
     {
-        var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        var cam = camera.AddComponent<Camera>();
-        cam.backgroundColor = new Color(0.45f, 0.68f, 0.9f);
-        cam.fieldOfView = 36f;
-        camera.transform.position = new Vector3(0f, 1.4f, -10f);
-        camera.transform.LookAt(new Vector3(0f, 0.9f, 0f));
-        var sun = new GameObject("Sun");
-        sun.AddComponent<Light>().intensity = 0.95f;
-        sun.transform.rotation = Rotation.LookRotation(Vector3.Normalize(new Vector3(0.4f, -0.8f, 0.6f)));
-        RenderScene.For(world).ambientLight = new Color(0.42f, 0.42f, 0.46f);
-        var grass = new GameObject("Grass");
-        grass.AddComponent<MeshFilter>().sharedMesh = MeshPrimitives.Box(new Vector3(20f, 0.4f, 6f));
-        grass.AddComponent<MeshRenderer>().sharedMaterial = new Material(new Color(0.36f, 0.66f, 0.26f), "grass");
-        grass.transform.position = new Vector3(0f, -0.2f, 1f);
+        new DemoStage
+        {
+            sky = UpgradeDemoScene.Sky,
+            fieldOfView = 36f,
+            cameraAt = new Vector3(0f, 1.4f, -10f),
+            lookAt = new Vector3(0f, 0.9f, 0f),
+            sunIntensity = 0.95f,
+            sunDirection = UpgradeDemoScene.SunDirection,
+            ambient = UpgradeDemoScene.Ambient,
+        }.Build(world);
+        UpgradeDemoScene.Slab("Grass", new Vector3(20f, 0.4f, 6f), new Vector3(0f, -0.2f, 1f), new Color(0.36f, 0.66f, 0.26f));
 
         var designs = CharacterSkins.Designs;
         for (int i = 0; i < designs.Count; i++)

@@ -1,5 +1,11 @@
 using System.Text.RegularExpressions;
+using Borehole.Game.Content.Rules;
 using Borehole.Game.UI;
+using Borehole.Game.Worldgen;
+using Borehole.Platform.Core;
+using Borehole.Platform.Host;
+using Borehole.Platform.Render;
+using Borehole.Platform.UI;
 using Borehole.Tests.Desktop;
 
 namespace Borehole.Tests.Game.UI;
@@ -49,6 +55,34 @@ public partial class GameTextsTests
         Assert.Equal("Out of fuel!", texts.Translate("没油了！"));
         Assert.Equal(GameTexts.Table.Count, GameTexts.Table.Select(r => r.zh).Distinct().Count());
         Assert.All(GameTexts.Table, r => Assert.False(HasChinese(r.en), r.zh));
+    }
+
+    [Fact]
+    public void Every_resource_a_level_names_shows_in_Chinese_and_comes_back_in_English()
+    {
+        var loader = new MapRulesLoader();
+        foreach (string file in Directory.EnumerateFiles(RepoPaths.Combine("assets", "levels"), "*.json"))
+        {
+            MapRules rules = loader.LoadLevel(Path.GetFileNameWithoutExtension(file)).mapRules;
+            foreach (LayerRule rule in rules.layerRules.Concat(rules.oreRules))
+            {
+                string name = rule.WorldResource.name, shown = GameTexts.ResourceName(name);
+                Assert.True(HasChinese(shown), $"{name} in {Path.GetFileName(file)} has no row in GameTexts.Resources");
+                Assert.Equal(name, GameTexts.Replace(shown));
+            }
+        }
+        Assert.Equal("Unobtainium", GameTexts.ResourceName("Unobtainium"));
+    }
+
+    [Fact]
+    public void The_dig_readout_names_the_ground_in_the_language_shown()
+    {
+        using var host = new HeadlessHost();
+        var panel = new GameObject("ResourcePanel").AddComponent<ResourcePanel>();
+        Text name = panel.ResourceNameText = new GameObject("Name").AddComponent<Text>();
+        panel.UpdatePanel(null, "Topsoil", Color.white, 1);
+        Assert.Equal("表土", name.text);
+        Assert.Equal("Topsoil", GameTexts.Replace(name.text));
     }
 
     private static bool HasChinese(string text) => text.Any(c => c is >= '\u2E80' and <= '\u9FFF' or >= '\uFF00' and <= '\uFFEF');

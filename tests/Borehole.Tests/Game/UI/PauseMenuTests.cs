@@ -69,8 +69,9 @@ public class PauseMenuTests : IDisposable
         Assert.Equal("继续", Caption(menu.focused!));
         Press(InputState.Down);
         Assert.Equal("设置", Caption(menu.focused!));
-        Assert.Equal(PauseMenu.FocusColor, menu.focused!.GetComponent<Image>()!.color);
-        Assert.NotEqual(PauseMenu.FocusColor, menu.menuButtons[0].GetComponent<Image>()!.color);
+        var frame = UIFocus.For(_fixture.host.World).frame!;
+        Assert.Same(menu.focused!.transform, frame.parent);
+        Assert.True(frame.gameObject.activeInHierarchy);
         Press(InputState.Up);
         Press(InputState.Up);
         Assert.Equal("退出", Caption(menu.focused!));  // round from the top to the bottom

@@ -63,7 +63,7 @@ public class HudTemplateTests : IDisposable
         hud.UpdateResourcePanel(null, "Copper", copper, 12);
         var panel = hud.resourcePanel;
         Assert.True(panel.gameObject.activeSelf);
-        Assert.Equal(("Copper", copper, "$12"), (panel.ResourceNameText!.text, panel.ResourceNameText.color, panel.ResourceCost!.text));
+        Assert.Equal(("铜矿", copper, "$12"), (panel.ResourceNameText!.text, panel.ResourceNameText.color, panel.ResourceCost!.text));
     }
 
     [Fact]
