@@ -105,8 +105,8 @@ public sealed partial class DestructibleTerrain : Component
     public IEnumerable<int> GenerateInSteps(int blocksPerStep)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(blocksPerStep, 1);
-        BeginGeneration();
-        return Steps(null, hasMeshColliders: true, blocksPerStep);
+        DestructibleBlock?[] made = BeginGeneration();
+        return GenerateSteps(made, null, hasMeshColliders: true, blocksPerStep);
     }
 
     /// <summary>
@@ -130,8 +130,8 @@ public sealed partial class DestructibleTerrain : Component
                 $"{blockPolygons.Count} block shapes for a terrain of {resolutionX} × {resolutionY} blocks", nameof(blockPolygons));
         }
 
-        BeginGeneration();
-        return Steps(blockPolygons, hasMeshColliders: false, blocksPerStep);
+        DestructibleBlock?[] made = BeginGeneration();
+        return GenerateSteps(made, blockPolygons, hasMeshColliders: false, blocksPerStep);
     }
 
     private static void Drain(IEnumerable<int> steps)
@@ -141,23 +141,26 @@ public sealed partial class DestructibleTerrain : Component
         }
     }
 
-    private void BeginGeneration()
+    // The grid the steps fill; a size that cannot be allocated fails here, at the call.
+    private DestructibleBlock?[] BeginGeneration()
     {
         if (_blocks.Length != 0 || _generating)
         {
             throw new InvalidOperationException($"terrain {name} is already generated");
         }
 
+        var made = new DestructibleBlock?[resolutionX * resolutionY];
         _generating = true;
+        return made;
     }
 
-    private IEnumerable<int> Steps(IReadOnlyList<List<List<IntPoint>>?>? blockPolygons, bool hasMeshColliders, int blocksPerStep)
+    private IEnumerable<int> GenerateSteps(DestructibleBlock?[] made, IReadOnlyList<List<List<IntPoint>>?>? blockPolygons,
+        bool hasMeshColliders, int blocksPerStep)
     {
         blockSizeScaled = (long)(VectorEx.float2int64 * blockSize);
         width = resolutionX * blockSize;
         height = resolutionY * blockSize;
         hasPhysics = hasMeshColliders;
-        var made = new DestructibleBlock?[resolutionX * resolutionY];
         long s = blockSizeScaled;
         int inStep = 0;
         for (int x = 0; x < resolutionX; x++)

@@ -30,7 +30,7 @@ public sealed partial class MTMapGenerator
 
     /// <summary>
     /// The generation routine: terrains and their settings, three background painters, the plain
-    /// layers one per frame, then each painted kind as its task completes, the covering fade and the
+    /// layers spread over frames by blocks made, then each painted kind as its task completes, the covering fade and the
     /// announcement, the wait for the modules and the hiding of every streamed block. A failed step
     /// or task, or a module that does not finish in time, ends the run (see <see cref="Guarded"/>).
     /// </summary>
