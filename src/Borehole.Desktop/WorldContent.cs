@@ -19,6 +19,8 @@ public sealed class WorldContent : IDesktopContent, IDisposable
 {
     private int _settingsVersion = -1;
     private (int width, int height) _windowed;
+    // The window mode the settings asked for when last looked at; null before the first frame.
+    private bool? _modeSeen;
 
     public WorldContent(World world)
     {
@@ -83,7 +85,9 @@ public sealed class WorldContent : IDesktopContent, IDisposable
         if (_windowed.width > 0) settings.windowSize = _windowed;
     }
 
-    // A change of the window mode in the settings reaches the window on the next frame.
+    // A change of the window mode in the settings reaches the window on the next frame. The mode
+    // saved from an earlier run is not a change: the window opened as the command line said
+    // (a size it names, or a measurement's window, wins over the saved full screen).
     private void FollowWindowMode()
     {
         var settings = GameSettings.Of(world);
@@ -91,8 +95,14 @@ public sealed class WorldContent : IDesktopContent, IDisposable
         _settingsVersion = settings.version;
         bool full = Raylib.IsWindowFullscreen();
         if (!full) _windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (settings.fullscreen == full) return;
-        if (settings.fullscreen)
+        // A run that opens full screen never had a window of its own: leaving the full screen goes
+        // back to the window the player last had (else the default one), not one the screen's size.
+        else if (_modeSeen is null) _windowed = settings.windowSize ?? (DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight);
+        bool wanted = settings.fullscreen;
+        bool changed = _modeSeen is { } seen && seen != wanted;
+        _modeSeen = wanted;
+        if (!changed || wanted == full) return;
+        if (wanted)
         {
             int monitor = Raylib.GetCurrentMonitor();
             int w = Raylib.GetMonitorWidth(monitor), h = Raylib.GetMonitorHeight(monitor);

@@ -89,7 +89,9 @@ public sealed partial class GameAudio : Component
         ListenToCrates();
         ReadVolumes();
         WatchFuel();
-        UpdateLoops(dt);
+        // The loops follow the player's ears, not game time: a pause fades the hum out and a
+        // volume changed in the pause menu is heard while it shows.
+        UpdateLoops(world.Time.unscaledFrameTime);
     }
 
     protected override void OnDestroy()

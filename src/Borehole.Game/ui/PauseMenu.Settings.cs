@@ -110,12 +110,14 @@ public sealed partial class PauseMenu
 
     private static string Percent(float value) => MathF.Round(value * 100f).ToString(CultureInfo.InvariantCulture) + "%";
 
-    // Up past the top comes round to the bottom and the other way; values are rounded to the step so repeated steps do not drift.
+    // Up from the top comes round to the bottom and the other way; values are rounded to the step so
+    // repeated steps do not drift. Only a value already at its end comes round: one between the steps
+    // (kept by an older build, or edited) goes to the near end first, so a quiet volume never jumps to full.
     private static float Wrap(float value, float step, float min, float max)
     {
+        if (step > 0f && value >= max - 1e-4f) return min;
+        if (step < 0f && value <= min + 1e-4f) return max;
         float next = MathF.Round((value + step) / MathF.Abs(step)) * MathF.Abs(step);
-        if (next > max + 1e-4f) return min;
-        if (next < min - 1e-4f) return max;
         return Math.Clamp(next, min, max);
     }
 

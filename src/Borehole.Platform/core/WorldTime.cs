@@ -13,6 +13,12 @@ public sealed class WorldTime
     /// <summary>Seconds since the previous frame (after clamping to <see cref="maximumDeltaTime"/>).</summary>
     public float frameTime { get; private set; }
 
+    /// <summary>
+    /// Seconds of this frame before <see cref="timeScale"/> (capped at <see cref="maximumDeltaTime"/>):
+    /// for what goes on while game time stands still, such as sound fading out under a pause.
+    /// </summary>
+    public float unscaledFrameTime { get; private set; }
+
     /// <summary>Length of one physics step in seconds; 0.02 by default.</summary>
     public float fixedDeltaTime { get; set; } = 0.02f;
 
@@ -62,7 +68,8 @@ public sealed class WorldTime
     internal void BeginFrame(float frameSeconds)
     {
         if (float.IsNaN(frameSeconds) || frameSeconds < 0) frameSeconds = 0;
-        frameTime = Math.Min(frameSeconds, maximumDeltaTime) * timeScale;
+        unscaledFrameTime = Math.Min(frameSeconds, maximumDeltaTime);
+        frameTime = unscaledFrameTime * timeScale;
         _time += frameTime;
         frameCount++;
     }

@@ -44,7 +44,8 @@ internal static class PreferenceFile
 
     /// <summary>
     /// Says what is wrong with an existing file at <paramref name="path"/>, or null when it is our
-    /// database (or absent or empty, which SQLite treats as a new database).
+    /// database (or absent or empty, which SQLite treats as a new database, or a database with nothing
+    /// in it and no program's mark, which another copy of the game is creating at this moment).
     /// </summary>
     /// <exception cref="PreferenceStoreException">The file cannot be examined for a reason that is not
     /// damage (locked by another program, unreadable); it is left alone.</exception>
@@ -59,6 +60,10 @@ internal static class PreferenceFile
             connection.Open();
 
             long applicationId = Scalar(connection, "PRAGMA application_id");
+            // A database with nothing in it yet is one that another copy of the game is creating
+            // this very moment (or one that never got further): there is nothing to keep aside.
+            if (applicationId == 0 && Scalar(connection, "SELECT count(*) FROM sqlite_schema") == 0)
+                return null;
             bool hasTable = Scalar(connection,
                 $"SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = '{TableName}'") == 1;
             if (applicationId != ApplicationId || !hasTable)
@@ -159,24 +164,30 @@ internal static class PreferenceFile
                     "Make it writable or choose another data folder.");
             }
 
-            // WAL makes each commit a short append: a committed write survives a crash of the
-            // program; with synchronous=NORMAL a power cut may drop the latest commits but never
-            // damages the file.
-            Execute(connection, "PRAGMA journal_mode = WAL");
-            Execute(connection, "PRAGMA synchronous = NORMAL");
-
-            bool hasTable = Scalar(connection,
-                $"SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = '{TableName}'") == 1;
-            if (!hasTable)
+            // The table is made in an immediate transaction, asked for before looking: a second copy
+            // of the game opening a new file at the same moment waits here for the first one's table
+            // instead of making it twice.
+            using (var transaction = connection.BeginTransaction(deferred: false))
             {
-                using var transaction = connection.BeginTransaction();
-                Execute(connection,
-                    $"CREATE TABLE {TableName} (key TEXT NOT NULL PRIMARY KEY, kind TEXT NOT NULL, value) WITHOUT ROWID",
-                    transaction);
-                Execute(connection, $"PRAGMA application_id = {ApplicationId}", transaction);
-                Execute(connection, $"PRAGMA user_version = {SchemaVersion}", transaction);
+                bool hasTable = Scalar(connection,
+                    $"SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = '{TableName}'", transaction) == 1;
+                if (!hasTable)
+                {
+                    Execute(connection,
+                        $"CREATE TABLE {TableName} (key TEXT NOT NULL PRIMARY KEY, kind TEXT NOT NULL, value) WITHOUT ROWID",
+                        transaction);
+                    Execute(connection, $"PRAGMA application_id = {ApplicationId}", transaction);
+                    Execute(connection, $"PRAGMA user_version = {SchemaVersion}", transaction);
+                }
                 transaction.Commit();
             }
+
+            // WAL makes each commit a short append: a committed write survives a crash of the
+            // program; with synchronous=NORMAL a power cut may drop the latest commits but never
+            // damages the file. Switched on once the table is there, so no copy ever sees a file
+            // of ours without it.
+            Execute(connection, "PRAGMA journal_mode = WAL");
+            Execute(connection, "PRAGMA synchronous = NORMAL");
             return connection;
         }
         catch (SqliteException e)
@@ -198,10 +209,11 @@ internal static class PreferenceFile
             DefaultTimeout = 2,
         }.ToString();
 
-    private static long Scalar(SqliteConnection connection, string sql)
+    private static long Scalar(SqliteConnection connection, string sql, SqliteTransaction? transaction = null)
     {
         using var command = connection.CreateCommand();
         command.CommandText = sql;
+        command.Transaction = transaction;
         return Convert.ToInt64(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
     }
 

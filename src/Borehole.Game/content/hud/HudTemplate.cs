@@ -176,7 +176,8 @@ public sealed partial class HudTemplate
         hud.powerText = Label(Fill("Text", power), "力量=0", 24, TextAlignment.MiddleCenter, Gold);
 
         var panel = Node("ResourcePanel", screen, new Vector2(0.5f, 1f), new Vector2(270f, 52f), new Vector2(0f, -132f));
-        Picture(panel, new Color(0.4f, 0.4f, 0.45f, 0.88f));
+        // Dark, like the counters, so the name in its ore's colour stands out (the panel lifts dark colours).
+        Picture(panel, new Color(0.07f, 0.06f, 0.09f, 0.85f));
         var resource = panel.gameObject.AddComponent<ResourcePanel>();
         resource.ResourceImage = Picture(Node("Icon", panel, new Vector2(0f, 0.5f), new Vector2(40f), new Vector2(8f, 0f)), Color.white);
         resource.ResourceNameText = Label(Fill("Name", panel, 56f, 0f, 84f, 0f), "", 26, TextAlignment.MiddleLeft, Color.white);

@@ -91,6 +91,28 @@ public sealed class GameAudioTests : IDisposable
         Assert.Equal(0f, _audio.hum.volume, 3);
     }
 
+    [Fact]
+    public void A_pause_fades_the_hum_out_and_a_music_volume_changed_in_it_is_heard_at_once()
+    {
+        _game.Start();
+        _game.drill.drillController.Activate();
+        _game.host.RunSeconds(3f);
+        var hum = _out.loops[0];
+        var ambient = _out.loops[1];
+        Assert.True(hum.volume > 0.1f, $"the running drill hums at {hum.volume}");
+
+        // The pause menu stops game time; its settings change the music's volume.
+        _game.world.Time.timeScale = 0f;
+        GameSettings.Of(_game.world).musicVolume = 0f;
+        _game.host.Frames(300);
+        Assert.True(hum.volume < 0.01f, $"the hum goes on at {hum.volume} in the pause");
+        Assert.True(ambient.volume < 0.05f, $"the ambient stays at {ambient.volume} after the music was turned down");
+
+        _game.world.Time.timeScale = 1f;
+        _game.host.RunSeconds(1f);
+        Assert.True(hum.volume > 0.1f, $"the hum did not come back: {hum.volume}");
+    }
+
     internal sealed class Recorder : IAudioOut
     {
         public readonly List<(string name, float volume)> plays = [];

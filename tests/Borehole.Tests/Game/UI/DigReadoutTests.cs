@@ -59,7 +59,8 @@ public class DigReadoutTests
         public string Shown => $"{panel.ResourceNameText!.text} {panel.ResourceCost!.text} {panel.ResourceNameText.color}";
     }
 
-    private static string Expected(int id, string name, int cost) => $"{name} ${cost} {s_colours[id]}";
+    // The panel shows the ore's colour, lifted where it is too dark for its band.
+    private static string Expected(int id, string name, int cost) => $"{name} ${cost} {ResourcePanel.Readable(s_colours[id])}";
 
     [Fact]
     public void A_layer_and_an_ore_touched_at_once_show_the_ore_and_colour_the_ground_effects_with_it()

@@ -85,6 +85,23 @@ public partial class GameTextsTests
         Assert.Equal("Topsoil", GameTexts.Replace(name.text));
     }
 
+    [Theory]
+    [InlineData(0.18f, 0.72f, 0.55f, false)] // copper: light enough, kept
+    [InlineData(0.12f, 0.13f, 0.2f, true)] // coal's blue-black
+    [InlineData(0.45f, 0.30f, 0.18f, true)] // topsoil brown
+    [InlineData(0f, 0f, 0f, true)]
+    public void The_readout_lifts_dark_ore_colours_until_they_read_on_its_band(float r, float g, float b, bool lifted)
+    {
+        var colour = new Color(r, g, b);
+        Color shown = ResourcePanel.Readable(colour);
+        float y = 0.2126f * shown.r + 0.7152f * shown.g + 0.0722f * shown.b;
+        Assert.True(y >= ResourcePanel.LeastLuminance - 1e-4f, $"{shown}");
+        Assert.Equal(lifted, shown != colour);
+        // Still the ore's hue: the channels keep their order.
+        Assert.Equal(r >= g, shown.r >= shown.g);
+        Assert.Equal(g >= b, shown.g >= shown.b);
+    }
+
     private static bool HasChinese(string text) => text.Any(c => c is >= '\u2E80' and <= '\u9FFF' or >= '\uFF00' and <= '\uFFEF');
 
     [GeneratedRegex("\"((?:[^\"\\\\]|\\\\.)*)\"")]

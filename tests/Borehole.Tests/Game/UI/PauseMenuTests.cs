@@ -141,6 +141,24 @@ public class PauseMenuTests : IDisposable
         Assert.Equal("Power=0", _fixture.hud.powerText.GetPlainText());
     }
 
+    [Theory]
+    [InlineData(PauseMenu.Setting.Effects, 0.04f, -1, 0f)]     // a quiet value from an older build steps to silence, not to full
+    [InlineData(PauseMenu.Setting.Effects, 0.97f, 1, 1f)]
+    [InlineData(PauseMenu.Setting.Music, 1f, 1, 0f)]           // from the end itself it comes round
+    [InlineData(PauseMenu.Setting.UiScale, 0.8f, -1, 0.75f)]
+    [InlineData(PauseMenu.Setting.UiScale, 0.95f, 1, 1f)]
+    [InlineData(PauseMenu.Setting.UiScale, 0.75f, -1, 1f)]
+    public void A_stored_value_off_the_steps_goes_to_the_near_end_before_coming_round(PauseMenu.Setting setting, float stored, int direction, float expected)
+    {
+        var s = menu.settings;
+        if (setting == PauseMenu.Setting.UiScale) s.uiScale = stored;
+        else if (setting == PauseMenu.Setting.Music) s.musicVolume = stored;
+        else s.effectsVolume = stored;
+        menu.Step(setting, direction);
+        float now = setting switch { PauseMenu.Setting.UiScale => s.uiScale, PauseMenu.Setting.Music => s.musicVolume, _ => s.effectsVolume };
+        Assert.Equal(expected, now, 3);
+    }
+
     [Fact]
     public void Submit_closes_the_results_and_the_out_of_fuel_notice_while_the_game_runs()
     {

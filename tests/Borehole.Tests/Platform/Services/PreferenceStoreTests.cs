@@ -44,6 +44,43 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public async Task A_second_copy_opening_while_the_first_creates_the_file_waits_for_it_and_shares_it()
+    {
+        // The first copy has made the file and is writing its table when the second one opens it.
+        using var first = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = DbPath, Pooling = false }.ToString());
+        first.Open();
+        Run(first, "PRAGMA journal_mode = WAL");
+        var creating = first.BeginTransaction();
+        Run(first, $"CREATE TABLE prefs (key TEXT NOT NULL PRIMARY KEY, kind TEXT NOT NULL, value) WITHOUT ROWID", creating);
+        Run(first, $"PRAGMA application_id = 0x426F7265", creating);
+        Run(first, $"PRAGMA user_version = 1", creating);
+        var done = Task.Run(async () =>
+        {
+            await Task.Delay(300);
+            creating.Commit();
+        });
+
+        using (var second = PreferenceStore.Open(DbPath, _log))
+        {
+            second.SetInt("Money", 7);
+            Assert.Null(second.Notice);
+        }
+        await done;
+        Assert.Empty(_log.RecentLines);
+        Assert.DoesNotContain(Directory.GetFiles(_folder.Path), f => f.Contains(".damaged"));
+        using var reopened = PreferenceStore.Open(DbPath, _log);
+        Assert.Equal(7, reopened.GetInt("Money"));
+    }
+
+    private static void Run(SqliteConnection connection, string sql, SqliteTransaction? transaction = null)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.Transaction = transaction;
+        command.ExecuteNonQuery();
+    }
+
+    [Fact]
     public void A_write_is_on_disk_before_the_store_is_closed()
     {
         using var store = PreferenceStore.Open(DbPath, _log);

@@ -105,6 +105,7 @@ public class MapRulesLoaderTests
         { "\"noiseScale\": 4,", "\"noiseScale\": 4, \"noiseScaleY\": -1,", "noiseScaleY", "must not be negative" },
         { "\"noiseScale\": 4,", "\"noiseScale\": 4, \"noiseScaleY\": 31,", "noiseScaleY", "31 is above 30" },
         { "\"noiseScale\": 4,", "\"noiseScale\": 4, \"surface\": { \"ground\": \"#FFFFFF\" },", "surface.sky", "missing field" },
+        { "\"noiseScale\": 4,", "\"noiseScale\": 4, \"surface\": { \"ground\": \"#FFFFFF\", \"sky\": \"#GG0000\" },", "surface.sky", "is not a colour" },
         { "\"noiseScale\": 4,", "\"noiseScale\": 4, \"surface\": { \"ground\": \"#FFFFFF\", \"sky\": \"#000000\", \"scenery\": \"jungle\" },", "surface.scenery", "\"jungle\" is not one of meadow, steppe, tundra" },
         { "\"noiseScale\": 4,", "\"noiseScale\": 4, \"surface\": { \"ground\": \"#FFFFFF\", \"sky\": \"#000000\", \"scenery\": \"1\" },", "surface.scenery", "is not one of" },
         { "\"noiseScale\": 4,", "\"noiseScale\": 4, \"simplifyEpsilonPercent\": 60,", "simplifyEpsilonPercent", "must be 0 … 50 percent" },
