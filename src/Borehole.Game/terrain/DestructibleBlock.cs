@@ -238,7 +238,7 @@ public sealed class DestructibleBlock : Component
     }
 
     // Any polygon the builder would not skip outright; one that simplifies away still gets a mesh.
-    private static bool HasAnyPolygon(IReadOnlyList<List<IntPoint>> polygons)
+    internal static bool HasAnyPolygon(IReadOnlyList<List<IntPoint>> polygons)
     {
         for (int i = 0; i < polygons.Count; i++)
         {

@@ -10,13 +10,21 @@ namespace Borehole.Game.Terrain;
 /// <see cref="blockSize"/> world units, each its own scene object with mesh and collider, in the terrain's
 /// local x–y plane (x right, y up). Cutting shapes are subtracted from the blocks they overlap and only those
 /// blocks are rebuilt. Main thread only.
+/// <para>A block generated without any ground can never show or be hit (cuts only remove), and most blocks of
+/// an ore or wall terrain are such: their objects are not made by generation but the first time
+/// <see cref="blocks"/> hands one out, already in the state the terrain's calls so far would have left it.</para>
 /// </summary>
-public sealed class DestructibleTerrain : Component
+public sealed partial class DestructibleTerrain : Component
 {
-    private DestructibleBlock[] _blocks = [];
+    // Null where a block was generated without ground and nothing has asked for it yet.
+    private DestructibleBlock?[] _blocks = [];
     private GameObject? _empty;
+    private bool _generating;
 
-    /// <summary>Raised once per block created, in creation order (x outer, y inner), before it is built.</summary>
+    /// <summary>
+    /// Raised once per block object made, before it is built: at generation in creation order (x outer,
+    /// y inner); a block generated without ground is announced when <see cref="blocks"/> first hands it out.
+    /// </summary>
     public event Action<int, int, DestructibleBlock>? OnBlockGenerated;
 
     /// <summary>Given to every block's renderer.</summary>
@@ -50,8 +58,11 @@ public sealed class DestructibleTerrain : Component
     /// <summary>resolutionY × blockSize; set by generation.</summary>
     public float height { get; private set; }
 
-    /// <summary>Block (x, y) at index x + y × resolutionX; empty before generation.</summary>
-    public IReadOnlyList<DestructibleBlock> blocks => _blocks;
+    /// <summary>
+    /// Block (x, y) at index x + y × resolutionX; empty before generation. Reading a block that was generated
+    /// without ground makes its object; <see cref="GetPolygons"/> reads shapes without doing so.
+    /// </summary>
+    public IReadOnlyList<DestructibleBlock> blocks => _blockList ??= new BlockList(this);
 
     /// <summary>Cuts are applied; false for ever after <see cref="Lock"/>.</summary>
     public bool brokable { get; private set; } = true;
@@ -78,91 +89,6 @@ public sealed class DestructibleTerrain : Component
     public GameObject empty => _empty ??= new GameObject(world, "Empty");
 
     private BlockColliderType ColliderType => hasPhysics ? BlockColliderType.Mesh : BlockColliderType.Box;
-
-    /// <summary>
-    /// Builds every block as a full square with a mesh collider, then moves the terrain so that the point it
-    /// stood on becomes the middle of its top edge. Runs once per terrain.
-    /// </summary>
-    public void Generate() => Generate(null, hasMeshColliders: true);
-
-    /// <summary>
-    /// Builds block x + y × resolutionX from entry x + y × resolutionX of <paramref name="blockPolygons"/>
-    /// (terrain-local integer units), with trigger box colliders, then moves the terrain as
-    /// <see cref="Generate()"/> does. A null entry makes an empty block. Runs once per terrain.
-    /// </summary>
-    public void Generate(IReadOnlyList<List<List<IntPoint>>?> blockPolygons)
-    {
-        ArgumentNullException.ThrowIfNull(blockPolygons);
-        if (blockPolygons.Count < resolutionX * resolutionY)
-        {
-            throw new ArgumentException(
-                $"{blockPolygons.Count} block shapes for a terrain of {resolutionX} × {resolutionY} blocks", nameof(blockPolygons));
-        }
-
-        Generate(blockPolygons, hasMeshColliders: false);
-    }
-
-    private void Generate(IReadOnlyList<List<List<IntPoint>>?>? blockPolygons, bool hasMeshColliders)
-    {
-        if (_blocks.Length != 0)
-        {
-            throw new InvalidOperationException($"terrain {name} is already generated");
-        }
-
-        BlockSimplification.epsilon = BlockSimplification.EpsilonFor(simplifyEpsilonPercent, blockSize);
-        blockSizeScaled = (long)(VectorEx.float2int64 * blockSize);
-        width = resolutionX * blockSize;
-        height = resolutionY * blockSize;
-        hasPhysics = hasMeshColliders;
-
-        Initialize(blockPolygons);
-
-        Vector3 position = transform.position;
-        position.X -= width * 0.5f;
-        position.Y -= height;
-        transform.position = position;
-        _ = empty;
-    }
-
-    private void Initialize(IReadOnlyList<List<List<IntPoint>>?>? blockPolygons)
-    {
-        _blocks = new DestructibleBlock[resolutionX * resolutionY];
-        long s = blockSizeScaled;
-        for (int x = 0; x < resolutionX; x++)
-        {
-            for (int y = 0; y < resolutionY; y++)
-            {
-                int index = x + y * resolutionX;
-                IReadOnlyList<List<IntPoint>> source = blockPolygons is null
-                    ? [[new(x * s, (y + 1) * s), new(x * s, y * s), new((x + 1) * s, y * s), new((x + 1) * s, (y + 1) * s)]]
-                    : blockPolygons[index] ?? [];
-
-                DestructibleBlock block = CreateBlock();
-                _blocks[index] = block;
-                OnBlockGenerated?.Invoke(x, y, block);
-                UpdateBlockBounds(x, y);
-                block.UpdateGeometryWithMoreVertices(source, width, height, depth, ColliderType);
-                // Cuts only remove: nothing of a block generated without ground can ever show.
-                block.generatedEmpty = block.Polygons.Count == 0;
-            }
-        }
-    }
-
-    private DestructibleBlock CreateBlock()
-    {
-        var go = new GameObject(world, "DestructableBlock") { layer = gameObject.layer };
-        go.transform.SetParent(transform, false);
-        go.transform.localPosition = Vector3.Zero;
-        DestructibleBlock block = go.AddComponent<DestructibleBlock>();
-        block.SetMaterial(material);
-        block.ID = terrainData.id;
-        block.TerrainID = TerrainID;
-        return block;
-    }
-
-    /// <summary>Sets the simplifier's block corners for block (x, y); the terrain's outer sides are pushed a block out.</summary>
-    private void UpdateBlockBounds(int x, int y)
-        => BlockSimplification.SetBlockBounds(x, y, resolutionX, resolutionY, blockSizeScaled);
 
     /// <summary>
     /// Subtracts <paramref name="clip"/> (positioned relative to this terrain) from every block whose square it
@@ -204,15 +130,15 @@ public sealed class DestructibleTerrain : Component
                     continue;
                 }
 
-                DestructibleBlock block = _blocks[x + y * resolutionX];
-                List<List<IntPoint>> polygons = block.PolygonList;
+                DestructibleBlock? block = _blocks[x + y * resolutionX];
                 // An empty block stays empty: its mesh and colliders are already what a rebuild would make.
-                if (polygons.Count == 0)
+                if (block is null || block.PolygonList.Count == 0)
                 {
                     result = null;
                     continue;
                 }
 
+                List<List<IntPoint>> polygons = block.PolygonList;
                 // What is left of a block in a dug tunnel often lies clear of the cut: nothing to subtract.
                 if (!BoxesOverlap(polygons, clipLower, clipUpper))
                 {
@@ -296,8 +222,8 @@ public sealed class DestructibleTerrain : Component
         if (dx < 0 || dy < 0 || dx >= resolutionX) return empty;
         long i = (long)dy * resolutionX + dx;
         if (i >= _blocks.Length) return empty;
-        DestructibleBlock block = _blocks[i];
-        return block.generatedEmpty ? empty : block.mainObject;
+        DestructibleBlock? block = _blocks[i];
+        return block is null || block.generatedEmpty ? empty : block.mainObject;
     }
 
     /// <summary>
@@ -317,8 +243,8 @@ public sealed class DestructibleTerrain : Component
             int row = dy * resolutionX;
             for (int dx = dx0; dx <= dx1; dx++)
             {
-                DestructibleBlock block = _blocks[row + dx];
-                if (!block.generatedEmpty) block.mainObject.SetActive(active);
+                DestructibleBlock? block = _blocks[row + dx];
+                if (block is { generatedEmpty: false }) block.mainObject.SetActive(active);
             }
         }
     }
@@ -327,25 +253,28 @@ public sealed class DestructibleTerrain : Component
     public void Lock()
     {
         brokable = false;
-        foreach (DestructibleBlock block in _blocks) block.Lock();
+        foreach (DestructibleBlock? block in _blocks) block?.Lock();
     }
 
     /// <summary>Activates every block for good: <see cref="GetBlock"/> answers only the placeholder from now on.</summary>
     public void ShowAllBlocks()
     {
         lockGetter = true;
-        foreach (DestructibleBlock block in _blocks) block.mainObject.SetActive(true);
+        _blocksActive = true;
+        foreach (DestructibleBlock? block in _blocks) block?.mainObject.SetActive(true);
     }
 
     /// <summary>Deactivates every block object.</summary>
     public void DisableBlocks()
     {
-        foreach (DestructibleBlock block in _blocks) block.mainObject.SetActive(false);
+        _blocksActive = false;
+        foreach (DestructibleBlock? block in _blocks) block?.mainObject.SetActive(false);
     }
 
     /// <summary>Turns shadow casting and receiving off for every block.</summary>
     public void DisableShadows()
     {
-        foreach (DestructibleBlock block in _blocks) block.DisableShadows();
+        _noShadows = true;
+        foreach (DestructibleBlock? block in _blocks) block?.DisableShadows();
     }
 }

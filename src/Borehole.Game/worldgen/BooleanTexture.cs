@@ -13,8 +13,10 @@ namespace Borehole.Game.Worldgen;
 /// </remarks>
 public sealed class BooleanTexture
 {
-    // Column-major so that a column (x fixed) is contiguous, as the painters walk it.
-    private readonly bool[] _map;
+    // One bit per pixel, column-major so that a column (x fixed) is contiguous, as the painters walk it.
+    // Bits keep a level's maps small and off the large-object heap, whose growth forces full collections
+    // while the level is being built.
+    private readonly ulong[] _bits;
 
     /// <summary>A grid of <paramref name="width"/> columns of <paramref name="height"/> false pixels; neither may be negative.</summary>
     public BooleanTexture(int width, int height)
@@ -23,7 +25,7 @@ public sealed class BooleanTexture
         ArgumentOutOfRangeException.ThrowIfNegative(height);
         this.width = width;
         this.height = height;
-        _map = new bool[checked(width * height)];
+        _bits = new ulong[(checked(width * height) + 63) / 64];
     }
 
     public int width { get; }
@@ -33,10 +35,15 @@ public sealed class BooleanTexture
     /// <summary>Marks pixel (x, y). The colour is ignored: any call marks, none clears.</summary>
     public void SetPixel(int x, int y, Color color)
     {
-        _map[Index(x, y)] = true;
+        int i = Index(x, y);
+        _bits[i >> 6] |= 1UL << (i & 63);
     }
 
-    public bool GetPixel(int x, int y) => _map[Index(x, y)];
+    public bool GetPixel(int x, int y)
+    {
+        int i = Index(x, y);
+        return (_bits[i >> 6] & (1UL << (i & 63))) != 0;
+    }
 
     /// <summary>Does nothing; lets painting code finish a map the way it finishes a texture.</summary>
     public void Apply()

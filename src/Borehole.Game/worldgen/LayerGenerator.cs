@@ -111,6 +111,12 @@ public sealed class LayerGenerator : Component
         return shapes;
     }
 
+    /// <summary>
+    /// Empties <see cref="blocks"/>: the map generator calls it once the terrain has been generated from the
+    /// outlines, which the terrain's blocks copy, so a finished level does not keep them.
+    /// </summary>
+    public void ReleaseBlocks() => blocks = [];
+
     // Ties go to even (0.5 → 0, 2.5 → 2), rounded in double on the float value.
     private static float Nearest(float value) => (float)Math.Round((double)value, MidpointRounding.ToEven);
 

@@ -17,15 +17,20 @@ public sealed partial class MTMapGenerator
     // Those planes clear a stack of up to three layers (the deepest 0.10 in front of the first).
     private const float StackDepthCleared = 0.10f;
 
-    // Blocks of the plain layers and layer edges built in one frame before the next waits a frame.
-    private const int FrameBlockBudget = 4000;
+    // Blocks of the plain layers and layer edges made in one frame before the rest waits a frame: about
+    // 20 ms of building, which leaves a collection room within the frame.
+    private const int FrameBlockBudget = 2000;
 
-    // Terrains whose blocks are hidden in one frame once the map is announced.
-    private const int TerrainsHiddenPerFrame = 3;
+    // Blocks made between two looks at the frame's budget.
+    private const int BlocksPerStep = 250;
+
+    // Blocks hidden in one frame once the map is announced (a few microseconds each: their colliders
+    // leave the physics world); a terrain is hidden whole, so a larger one takes a frame to itself.
+    private const int FrameHideBudget = 6000;
 
     /// <summary>
     /// The generation routine: terrains and their settings, three background painters, the plain
-    /// layers one per frame, then each painted kind as its task completes, the covering fade and the
+    /// layers spread over frames by blocks made, then each painted kind as its task completes, the covering fade and the
     /// announcement, the wait for the modules and the hiding of every streamed block. A failed step
     /// or task, or a module that does not finish in time, ends the run (see <see cref="Guarded"/>).
     /// </summary>
@@ -67,20 +72,20 @@ public sealed partial class MTMapGenerator
 
         DestructibleTerrain[] terrains = part.terrains;
         Vector3 worldPosition = terrains[0].transform.position;
-        // Mesh building is spread over frames, but a frame goes on to the next small terrain while it
-        // has built fewer than FrameBlockBudget blocks: the thin top layers and the layer edges are
-        // a few milliseconds each, and a frame apiece for them is mostly waiting.
+        // Mesh building is spread over frames by the blocks made, not by terrains: a deep layer takes
+        // several frames, while the thin top layers and the layer edges share one.
         int frameBlocks = 0;
         for (int i = 0; i < layers; i++)
         {
             DestructibleTerrain terrain = terrains[i];
-            if (FrameIsFull(ref frameBlocks, terrain))
+            terrain.transform.position = worldPosition;
+            foreach (int made in terrain.GenerateInSteps(BlocksPerStep))
             {
+                if ((frameBlocks += made) < FrameBlockBudget) continue;
                 yield return null;
+                frameBlocks = 0;
             }
 
-            terrain.transform.position = worldPosition;
-            terrain.Generate();
             worldPosition -= new Vector3(0f, terrain.resolutionY, 0.05f);
             terrain.UpdatePosition();
         }
@@ -92,12 +97,14 @@ public sealed partial class MTMapGenerator
         for (int i = layers; i < TerrainSlots.FirstOre(layers); i++)
         {
             DestructibleTerrain terrain = terrains[i];
-            if (FrameIsFull(ref frameBlocks, terrain))
+            foreach (int made in terrain.GenerateInSteps(part.layerGenerators[i].GetBlockPolygons(), BlocksPerStep))
             {
+                if ((frameBlocks += made) < FrameBlockBudget) continue;
                 yield return null;
+                frameBlocks = 0;
             }
 
-            terrain.Generate(part.layerGenerators[i].GetBlockPolygons());
+            part.layerGenerators[i].ReleaseBlocks();
             // The bottom of the layer above, a little lower, on the plane of the layer the edge belongs to.
             Vector3 above = terrains[i - layers].transform.position;
             Vector3 plane = terrains[i - layers + 1].transform.position;
@@ -116,12 +123,22 @@ public sealed partial class MTMapGenerator
         ThrowIfFailed(oresTask, "ores");
         int border = terrains.Length - 1;
         float forward = ForwardShift(layers);
+        // The ores share frames as the layers do: most of an ore map is empty, and an ore terrain makes
+        // a few hundred blocks.
+        frameBlocks = 0;
         for (int i = TerrainSlots.FirstOre(layers); i < border; i++)
         {
             DestructibleTerrain terrain = terrains[i];
             terrain.terrainData.IsExpensive = true;
             terrain.depth = 0.1f;
-            terrain.Generate(part.layerGenerators[i].GetBlockPolygons());
+            foreach (int made in terrain.GenerateInSteps(part.layerGenerators[i].GetBlockPolygons(), BlocksPerStep))
+            {
+                if ((frameBlocks += made) < FrameBlockBudget) continue;
+                yield return null;
+                frameBlocks = 0;
+            }
+
+            part.layerGenerators[i].ReleaseBlocks();
             MoveZ(terrain, -(FrontStep + 0.01f * (i - 2 * layers)) - forward);
             terrain.DisableShadows();
             terrain.UpdatePosition();
@@ -129,9 +146,9 @@ public sealed partial class MTMapGenerator
             {
                 terrain.Lock();
             }
-
-            yield return null;
         }
+
+        yield return null;
 
         ui?.SetLoadingAnimation(loadingDepth, 0.75f);
         ui?.SetLoadingText("生成收藏品");
@@ -141,6 +158,7 @@ public sealed partial class MTMapGenerator
         walls.material = rules.BordersMaterial;
         walls.depth = 1f;
         walls.Generate(part.layerGenerators[border].GetBlockPolygons());
+        part.layerGenerators[border].ReleaseBlocks();
         MoveZ(walls, -(FrontStep + 0.01f * border) - forward);
         walls.DisableShadows();
         walls.Lock();
@@ -177,17 +195,21 @@ public sealed partial class MTMapGenerator
             yield return null;
         }
 
-        // Hiding every block at once would stall a frame (each terrain takes a few milliseconds
-        // whatever its size), so a frame hides a few terrains. Streaming already runs (the part is
-        // listed) and re-shows its window after each frame, so nothing flickers.
+        // Hiding every block at once would stall a frame, so a frame hides terrains until it has
+        // hidden about FrameHideBudget blocks. Streaming already runs (the part is listed) and re-shows
+        // its window after each frame, so nothing flickers.
+        int hidden = 0;
         for (int i = 0; i < border; i++)
         {
-            if (i > 0 && i % TerrainsHiddenPerFrame == 0)
+            int blocks = terrains[i].madeBlockCount;
+            if (hidden > 0 && hidden + blocks > FrameHideBudget)
             {
                 yield return null;
+                hidden = 0;
             }
 
             terrains[i].DisableBlocks();
+            hidden += blocks;
         }
 
         generated = true;
@@ -374,14 +396,6 @@ public sealed partial class MTMapGenerator
 
     // Whether the frame has built enough to leave the next terrain to the next frame; counts the
     // terrain in when it is built in this one. The first terrain of a frame is always built.
-    private static bool FrameIsFull(ref int frameBlocks, DestructibleTerrain next)
-    {
-        int blocks = next.resolutionX * next.resolutionY;
-        bool full = frameBlocks > 0 && frameBlocks + blocks > FrameBlockBudget;
-        frameBlocks = full ? blocks : frameBlocks + blocks;
-        return full;
-    }
-
     private MapRules RulesOrThrow() => mapRules ?? throw new InvalidOperationException($"map generator on {name} has no map rules");
 
     private static void MoveZ(DestructibleTerrain terrain, float dz)

@@ -9,8 +9,8 @@ namespace Borehole.Game.Worldgen;
 /// <summary>
 /// Builds a level's whole underground when the level scene starts: 2L + O + … terrains laid out as
 /// <see cref="TerrainSlots"/> says, the noise maps of transitions, ores and side walls painted on
-/// three background tasks while the plain layers are built on the main thread, one terrain per frame,
-/// under the loading screen. The finished map part is announced through <see cref="OnMapGenerated"/>;
+/// three background tasks while the plain layers are built on the main thread, a budget of blocks
+/// a frame, under the loading screen. The finished map part is announced through <see cref="OnMapGenerated"/>;
 /// once every registered module has reported back, all blocks but the border's are hidden and
 /// terrain streaming shows those near the player.
 /// </summary>

@@ -22,7 +22,7 @@ public sealed partial class World
     /// <summary>
     /// Folder of the preference store and the analytics file. Set it before the first use of
     /// <see cref="Preferences"/> or <see cref="Analytics"/>; left null, a throwaway folder under the
-    /// system's temporary folder is chosen at first use.
+    /// system's temporary folder is chosen at first use (removed by <see cref="CloseAndRemoveThrowawayFolder"/>, or at exit).
     /// </summary>
     public string? DataFolder
     {
@@ -59,5 +59,15 @@ public sealed partial class World
     }
 
     private string ResolveDataFolder() =>
-        _dataFolder ??= Path.Combine(Path.GetTempPath(), "borehole-world-" + Guid.NewGuid().ToString("N"));
+        _dataFolder ??= ThrowawayFolders.Make();
+
+    /// <summary>
+    /// Closes the store and, when the world chose a throwaway data folder for itself, removes it
+    /// (such folders left open are removed when the process exits).
+    /// </summary>
+    public void CloseAndRemoveThrowawayFolder()
+    {
+        ClosePreferences();
+        if (_dataFolder is { } folder && ThrowawayFolders.IsOurs(folder)) ThrowawayFolders.Remove(folder);
+    }
 }

@@ -13,8 +13,6 @@ namespace Borehole.Platform.Host;
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
-    private readonly bool _ownsDataFolder;
-
     public HeadlessHost(float frameTime = 1f / 60f, float fixedStep = 0.02f, int seed = 1, string? dataFolder = null)
     {
         if (frameTime <= 0) throw new ArgumentOutOfRangeException(nameof(frameTime), "frame time must be positive");
@@ -24,7 +22,6 @@ public sealed class HeadlessHost : IDisposable
         World.Time.lockstepTasks = true;
         World.Random = new Services.RandomSource(seed);
         World.AppLog = new Services.AppLog(dataFolder, writeToStderr: false);
-        _ownsDataFolder = dataFolder is null;
         World.DataFolder = dataFolder;
         World.MakeCurrent();
         Loop = new GameLoop(World);
@@ -33,11 +30,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Closes the store and removes the throwaway data folder, if the host made one.</summary>
     public void Dispose()
     {
-        World.ClosePreferences();
-        if (_ownsDataFolder && World.DataFolder is { } folder && Directory.Exists(folder))
-        {
-            try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        }
+        World.CloseAndRemoveThrowawayFolder();
     }
 
     public World World { get; }

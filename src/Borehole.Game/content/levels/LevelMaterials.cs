@@ -81,7 +81,7 @@ public static class LevelMaterials
         (Jade, new Color(0.31f, 0.69f, 0.42f), Grain.Ore),
         (Ruby, new Color(0.82f, 0.13f, 0.24f), Grain.Ore),
         // The third level's frozen ground and its ores.
-        (Permafrost, new Color(0.73f, 0.79f, 0.82f), Grain.Ground),
+        (Permafrost, new Color(0.60f, 0.69f, 0.76f), Grain.Ground),
         (Gravel, new Color(0.56f, 0.55f, 0.50f), Grain.Ground),
         (Gneiss, new Color(0.43f, 0.42f, 0.47f), Grain.Ground),
         (Obsidian, new Color(0.14f, 0.12f, 0.17f), Grain.Ground),

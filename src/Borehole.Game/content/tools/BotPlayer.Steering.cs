@@ -209,7 +209,7 @@ public sealed partial class BotPlayer
                 for (int y = Math.Max(0, cy - SearchRadius); y <= Math.Min(terrain.resolutionY - 1, cy + SearchRadius); y++)
                 {
                     int index = x + y * terrain.resolutionX;
-                    if (index >= terrain.blocks.Count || terrain.blocks[index].Polygons.Count == 0 || _visited.Contains((t, index))) continue;
+                    if (index >= terrain.blocks.Count || terrain.GetPolygons(index).Count == 0 || _visited.Contains((t, index))) continue;
                     var centre = new Vector3(origin.X + (x + 0.5f) * size, origin.Y + (y + 0.5f) * size, at.Z);
                     if (Ahead(centre, at, forward) < 0.7f) continue;
                     float score = Vector2.Distance(Flat(centre), Flat(at));

@@ -212,6 +212,78 @@ public class DestructibleTerrainTests
     }
 
     [Fact]
+    public void A_block_generated_empty_is_made_only_when_asked_for_and_as_the_terrain_calls_left_it()
+    {
+        using var host = new HeadlessHost();
+        var go = new GameObject("Ore") { layer = 9 };
+        DestructibleTerrain terrain = go.AddComponent<DestructibleTerrain>();
+        (terrain.resolutionX, terrain.resolutionY, terrain.TerrainID) = (2, 2, 3);
+        terrain.terrainData = new TerrainData(4, 1f);
+        terrain.material = new Material(Color.red);
+        var announced = new List<(int, int)>();
+        terrain.OnBlockGenerated += (x, y, _) => announced.Add((x, y));
+        terrain.Generate([[Square(0, 0)], null, [[]], null]);
+        terrain.UpdatePosition();
+        terrain.Lock();
+        terrain.DisableShadows();
+        terrain.DisableBlocks();
+        int objects = host.World.ObjectCount;
+
+        // Cuts, streaming lookups and shape reads pass the missing blocks by without making them.
+        Assert.Null(terrain.ExecuteClip(RecordingClip.Of(Rectangle(0.2f, 1.2f, 1.8f, 1.8f)), true));
+        Assert.Same(terrain.empty, terrain.GetBlock(terrain.xPos, terrain.yPos + 1));
+        terrain.SetBlocksActive(terrain.xPos, terrain.xPos + 1, terrain.yPos, terrain.yPos + 1, true);
+        Assert.Empty(terrain.GetPolygons(3));
+        Assert.Equal((1, objects), (terrain.madeBlockCount, host.World.ObjectCount));
+        Assert.Equal([(0, 0)], announced);
+
+        DestructibleBlock block = terrain.blocks[1 + 1 * 2];
+
+        Assert.Equal([(0, 0), (1, 1)], announced);
+        Assert.Same(block, terrain.blocks[3]);
+        Assert.Same(terrain.transform, block.transform.parent);
+        Assert.Equal((4, 3, 0), (block.ID, block.TerrainID, block.gameObject.layer));
+        Assert.False(block.mainObject.activeSelf);
+        Assert.Empty(block.Polygons);
+        Assert.False(block.hasMesh || block.meshCollider is not null || block.boxCollider is not null);
+        Assert.Same(terrain.material, block.meshRenderer.sharedMaterial);
+        Assert.False(block.meshRenderer.castShadows);
+        Assert.Same(terrain.empty, terrain.GetBlock(terrain.xPos + 1, terrain.yPos + 1));
+        Assert.Equal(4, terrain.blocks.Count());
+    }
+
+    [Fact]
+    public void A_terrain_built_in_steps_shows_nothing_until_its_last_step_and_ends_as_one_built_at_once()
+    {
+        using var host = new HeadlessHost();
+        DestructibleTerrain whole = Squares(3, 4, at: new Vector3(2f, 1f, 0f));
+        var go = new GameObject("Stepped");
+        go.transform.position = new Vector3(2f, 1f, 0f);
+        DestructibleTerrain stepped = go.AddComponent<DestructibleTerrain>();
+        (stepped.resolutionX, stepped.resolutionY) = (3, 4);
+        var steps = new List<int>();
+
+        foreach (int made in stepped.GenerateInSteps(5))
+        {
+            steps.Add(made);
+            if (steps.Count == 1)
+            {
+                // Half built: cuts and lookups see no blocks yet, and the terrain has not moved.
+                Assert.Empty(stepped.blocks);
+                Assert.Null(stepped.ExecuteClip(RecordingClip.Of(Rectangle(0.2f, 0.2f, 0.8f, 0.8f)), false));
+                Assert.Equal(new Vector3(2f, 1f, 0f), stepped.transform.position);
+            }
+        }
+
+        Assert.Equal([5, 5, 2], steps);
+        Assert.Equal(whole.transform.position, stepped.transform.position);
+        Assert.Equal(whole.blocks.Select(b => b.Polygons[0]), stepped.blocks.Select(b => b.Polygons[0]));
+        Assert.All(stepped.blocks, b => Assert.True(b.meshCollider!.enabled));
+        Assert.Throws<InvalidOperationException>(() => stepped.GenerateInSteps(5));
+        Assert.Throws<ArgumentOutOfRangeException>(() => Squares(1, 1).GenerateInSteps(0));
+    }
+
+    [Fact]
     public void A_locked_terrain_refuses_cuts_unless_told_to_ignore_the_lock()
     {
         using var host = new HeadlessHost();

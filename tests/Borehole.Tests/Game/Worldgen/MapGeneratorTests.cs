@@ -359,6 +359,8 @@ public class MapGeneratorTests
         int layers = level.mapRules.layerRules.Length, ores = level.mapRules.oreRules.Length;
         Assert.Equal(2 * layers + ores, part.terrains.Length);
         Assert.All(part.terrains, t => Assert.Equal(t.resolutionX * t.resolutionY, t.blocks.Count));
+        // The outlines were copied into the blocks; the finished level keeps no second copy.
+        Assert.All(part.layerGenerators, g => Assert.Empty(g.blocks));
         Assert.Equal(level.map.blocksY, part.terrains.Take(layers).Sum(t => t.resolutionY));
         // Every ore kind shows somewhere, and the walls reach from the top of the map to its bottom.
         Assert.All(part.terrains[(2 * layers - 1)..^1], t => Assert.Contains(t.blocks, b => b.Polygons.Count > 0));
