@@ -48,7 +48,7 @@ for ((k = 1; k <= kills; k++)); do
   [ -f "$store" ] || { [ "$last" -eq 0 ] && continue; fail "$k" "the store is gone"; }
   check=$(sqlite3 "$store" "PRAGMA integrity_check;" 2>&1) || fail "$k" "the store does not open: $check"
   [ "$check" = "ok" ] || fail "$k" "integrity check: $check"
-  moved=$(find "$data" -maxdepth 1 -name 'prefs*' ! -name prefs.db ! -name 'prefs.db-wal' ! -name 'prefs.db-shm' ! -name 'prefs.db-journal' | head -n 1)
+  moved=$(find "$data" -maxdepth 1 -name 'prefs*' ! -name prefs.db ! -name 'prefs.db-wal' ! -name 'prefs.db-shm' ! -name 'prefs.db-journal' ! -name 'prefs.db.lock' | head -n 1)
   [ -z "$moved" ] || fail "$k" "the store was moved aside as damaged: $moved"
   now=$(progress)
   [ "$now" -ge "$last" ] || fail "$k" "progress went back from $last to $now"

@@ -5,6 +5,7 @@ using Borehole.Game.Content.Tools;
 using Borehole.Game.UI;
 using Borehole.Game.Worldgen;
 using Borehole.Platform.Core;
+using Borehole.Platform.Services;
 
 namespace Borehole.Desktop;
 
@@ -105,6 +106,13 @@ public static class Program
             world.Log($"borehole: {e.Message}");
             return ExitFailure;
         }
+        catch (PreferenceStoreException e)
+        {
+            // The store stopped taking writes mid-game (another program locked it, the disk filled):
+            // the hook's trace is in the log already; the player gets the store's own words.
+            world.Log($"borehole: {e.Message} The game stopped so that no progress goes unsaved; what was saved before is kept.");
+            return WorldStartup.ExitDataFolder;
+        }
         catch (Exception e)
         {
             // The game itself failed (not one component's hook, which the world logs and skips).
@@ -184,7 +192,9 @@ public static class Program
         }
         if (bot is not null && !bot.finished)
         {
-            world.Log($"borehole: the window closed after {bot.divesDone} of {bot.dives} dives");
+            // A frame limit ends a run as surely as a closed window; say which it was.
+            string stop = options.frameLimit is int limit ? $"the run reached its limit of {limit} frames" : "the window closed";
+            world.Log($"borehole: {stop} after {bot.divesDone} of {bot.dives} dives");
             return ExitFailure;
         }
         return FaultCode(world, counted: bot is not null || options.headless || options.frameLimit is not null);

@@ -20,15 +20,22 @@ public abstract class StatMultiplier : Component
 
     /// <summary>
     /// <see cref="multiplier"/> = the saved float under <paramref name="name"/>, or its current value
-    /// when none is saved. Upgrades only ever save finite values of 0 or more: anything else (NaN, an
-    /// infinity, a negative number) comes from a damaged store and is read as missing, since it would
-    /// wreck the drill (a NaN power throws it out of the world, a NaN tank never runs dry).
+    /// when none is saved. Upgrades only ever save values from 0 to <see cref="MaxSaved"/>: anything
+    /// else (NaN, an infinity, a negative or a huge number) comes from a damaged store and is read as
+    /// missing, since it would wreck the drill (a NaN power throws it out of the world, a NaN tank or
+    /// one of 1e38 never runs dry).
     /// </summary>
     public void Load(string name)
     {
         float saved = world.Preferences.GetFloat(name, multiplier);
-        if (float.IsFinite(saved) && saved >= 0f) multiplier = saved;
+        if (saved is >= 0f and <= MaxSaved) multiplier = saved;
     }
+
+    /// <summary>
+    /// The largest saved value <see cref="Load"/> takes: the levels' stats end below 200, and a tank of
+    /// this many seconds still drains by a frame's burn (far beyond it a float no longer changes by 1/60).
+    /// </summary>
+    public const float MaxSaved = 10_000f;
 
     /// <summary>Adds <paramref name="amount"/>, saves the new value under <paramref name="name"/>, then raises <see cref="OnMultiplierChanged"/>.</summary>
     public virtual void IncreaseBy(float amount, string name)

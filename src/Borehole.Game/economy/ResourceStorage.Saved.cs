@@ -27,6 +27,8 @@ public partial class ResourceStorage
     /// put straight into its slot; no event, no animation, no capacity check. A part that is not a
     /// decimal integer ends the load there (the pieces before it stay); an id the catalogue no
     /// longer has (its rules changed since the save) is skipped, and one log line names what was.
+    /// At most <see cref="MaxLoadedPieces"/> pieces are made: no storage of the game holds more than a
+    /// few dozen, and a damaged store's stack of millions would take the machine's memory.
     /// </summary>
     public void Load()
     {
@@ -37,8 +39,14 @@ public partial class ResourceStorage
             ?? throw new InvalidOperationException($"storage {gameObject.name} loads before the resource catalogue exists");
         List<int>? skipped = null;
         string? badPart = null;
+        bool cut = false;
         foreach (var part in saved.Split(TILT))
         {
+            if (objects.Count >= MaxLoadedPieces)
+            {
+                cut = true;
+                break;
+            }
             if (!int.TryParse(part, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int id))
             {
                 badPart = part;
@@ -64,9 +72,14 @@ public partial class ResourceStorage
         }
         if (skipped is not null)
             world.Log($"storage {Excerpt(gameObject.name)}: skipped saved pieces of resources the catalogue does not hold ({Listing(skipped)})");
+        if (cut)
+            world.Log($"storage {Excerpt(gameObject.name)}: saved stack holds more than {MaxLoadedPieces} pieces; kept the first {MaxLoadedPieces}");
         if (badPart is not null)
             world.Log($"storage {Excerpt(gameObject.name)}: saved stack \"{Excerpt(saved)}\" stops at \"{Excerpt(badPart)}\", which is not a resource id; kept the pieces before it");
     }
+
+    /// <summary>The most pieces <see cref="Load"/> rebuilds from one saved stack.</summary>
+    public const int MaxLoadedPieces = 1000;
 
     // Log lines name what was read without copying it: every crate of a chain loads the same text,
     // and a damaged one can be megabytes long or carry terminal control codes.

@@ -73,9 +73,13 @@ public sealed class Shop : Component
             TrySelectItem(item);
             return;
         }
-        if (currencySystem is null || !currencySystem.DecreaseGems(itemCost)) return;
-        // Owned the moment it is paid for: reporting writes files, and a crash meanwhile must not keep the gems alone.
-        world.Preferences.SetInt(PrefKeys.Purchased(shopType, item.index), 1);
+        if (currencySystem is null) return;
+        // Paid and owned in one commit of the store: a kill in between must not take the gems alone.
+        using (world.Preferences.Batch())
+        {
+            if (!currencySystem.DecreaseGems(itemCost)) return;
+            world.Preferences.SetInt(PrefKeys.Purchased(shopType, item.index), 1);
+        }
         PurchaseEvent.SkinPurchased(item.index);
         item.Purchased();
         TrySelectItem(item);

@@ -51,15 +51,19 @@ public sealed class UpgradeManager : Component
     /// <summary>
     /// Buys the next level of the upgrade shown on <paramref name="panelUI"/> (the last such upgrade
     /// if several share the panel). Nothing happens for an unknown panel or when the balance is short.
-    /// The level is not capped here: the panel's button is off at the highest level.
+    /// The level is not capped here: the panel's button is off at the highest level. The purchase's
+    /// writes are one commit of the store.
     /// </summary>
     public void TryPurchase(UpgradePanelUI panelUI)
     {
         var upgrade = upgrades.FindLast(u => u.UpgradePanel == panelUI);
         if (upgrade is null) return;
+        var store = world.Preferences;
+        // Money, level, price and stat reach the file in one commit: a kill in between never leaves
+        // the money paid without the level, or the level without its stat.
+        using var purchase = store.Batch();
         if (!currencySystem.DecreaseMoney(upgrade.Cost, showPanel: false)) return;
 
-        var store = world.Preferences;
         string type = upgrade.StatMultiplier.GetTypeName();
         store.SetInt(PrefKeys.Level(type), SavedLevel(type) + 1);
         int level = SavedLevel(type);

@@ -36,7 +36,7 @@ public sealed partial class World
             }
             catch (Exception e)
             {
-                LastFault = e;
+                NoteFault(e);
                 Log($"input step failed: {e}");
             }
         }
@@ -45,7 +45,7 @@ public sealed partial class World
     /// <summary>Records a fault raised by game code that an engine service called (a click handler).</summary>
     internal void Fault(Exception e, string where)
     {
-        LastFault = e;
+        NoteFault(e);
         Log($"{where} failed: {e}");
     }
 }

@@ -1,4 +1,5 @@
 using Borehole.Platform.Physics;
+using Borehole.Platform.Services;
 
 namespace Borehole.Platform.Core;
 
@@ -56,6 +57,13 @@ public sealed partial class World
     /// <summary>True while a frame is being run by the loop.</summary>
     public bool InFrame { get; internal set; }
 
+    /// <summary>
+    /// The first failure of the preference store that a hook ran into, or null. A store that cannot
+    /// write any more would let the game play on while every coin and upgrade goes unsaved, so the
+    /// loop stops the run at the end of that frame (<see cref="Host.GameLoop.Tick"/> throws it on).
+    /// </summary>
+    public PreferenceStoreException? StoreFailure { get; private set; }
+
     /// <summary>Forgets <see cref="LastFault"/>.</summary>
     public void ClearFault() => LastFault = null;
 
@@ -67,8 +75,15 @@ public sealed partial class World
 
     internal void Fault(Exception e, Component c, string hook)
     {
-        LastFault = e;
+        NoteFault(e);
         Log($"{c.GetType().Name}.{hook} on {c.gameObject.name} failed: {e}");
+    }
+
+    private void NoteFault(Exception e)
+    {
+        LastFault = e;
+        for (Exception? inner = e; inner is not null && StoreFailure is null; inner = inner.InnerException)
+            StoreFailure = inner as PreferenceStoreException;
     }
 
     /// <summary>The single instance of <typeparamref name="T"/> registered in this world, or null.</summary>

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Borehole.Platform.Core;
+using Borehole.Platform.Services;
 
 namespace Borehole.Platform.Host;
 
@@ -40,6 +41,7 @@ public sealed class GameLoop
     public double LastLateMs { get; private set; }
 
     /// <summary>Runs one frame that lasted <paramref name="frameTime"/> seconds.</summary>
+    /// <exception cref="PreferenceStoreException">A hook of this frame (or an earlier one) found the store unable to read or write.</exception>
     public void Tick(float frameTime)
     {
         var world = World;
@@ -98,5 +100,8 @@ public sealed class GameLoop
         }
         world.Scenes.ApplyPending();
         world.CompactPhases();
+        // The store failed under a hook: what is saved stays saved, and the run stops before more is lost.
+        if (world.StoreFailure is { } failure)
+            throw new PreferenceStoreException(failure.Message, failure);
     }
 }

@@ -13,12 +13,17 @@ namespace Borehole.Platform.Services;
 /// <remarks>
 /// With no folder the events only go to <see cref="Sent"/> (tests, runs without saving). Sending
 /// never throws: if the file cannot be written, one line goes to the log and the events stay buffered
-/// for the next send. Calls are serialised, so any thread may report.
+/// for the next send. The memory holds at most <see cref="MaxKept"/> events of each list (the oldest
+/// go first), so a long run, or one whose file stays unwritable, does not grow without end. Calls are
+/// serialised, so any thread may report.
 /// </remarks>
 public sealed class AnalyticsClient
 {
     /// <summary>Name of the events file inside the data folder.</summary>
     public const string FileName = "analytics.jsonl";
+
+    /// <summary>The most events kept in memory, pending and sent each: hundreds of dives' worth.</summary>
+    public const int MaxKept = 2000;
 
     private static readonly JsonWriterOptions s_jsonOptions = new()
     {
@@ -42,13 +47,13 @@ public sealed class AnalyticsClient
     /// <summary>Full path of the events file, or null when events stay in memory.</summary>
     public string? FilePath { get; }
 
-    /// <summary>Events reported and not yet sent, oldest first (a snapshot).</summary>
+    /// <summary>Events reported and not yet sent, oldest first, the latest <see cref="MaxKept"/> (a snapshot).</summary>
     public IReadOnlyList<AnalyticsEvent> Pending
     {
         get { lock (_gate) return _pending.ToArray(); }
     }
 
-    /// <summary>Every event sent since this client was created, in sending order (a snapshot).</summary>
+    /// <summary>The events sent since this client was created, in sending order, the latest <see cref="MaxKept"/> (a snapshot).</summary>
     public IReadOnlyList<AnalyticsEvent> Sent
     {
         get { lock (_gate) return _sent.ToArray(); }
@@ -61,7 +66,17 @@ public sealed class AnalyticsClient
         ArgumentNullException.ThrowIfNull(parameters);
         var reported = new AnalyticsEvent(eventName, parameters.Clone());
         lock (_gate)
+        {
             _pending.Add(reported);
+            KeepLatest(_pending);
+        }
+    }
+
+    private static void KeepLatest(List<AnalyticsEvent> events)
+    {
+        // Cut in one go once well over the limit, so a steady stream does not shift the list every time.
+        if (events.Count > MaxKept + MaxKept / 4)
+            events.RemoveRange(0, events.Count - MaxKept);
     }
 
     /// <summary>Writes the buffered events and empties the buffer; does nothing when it is empty.</summary>
@@ -91,6 +106,7 @@ public sealed class AnalyticsClient
 
             _sent.AddRange(_pending);
             _pending.Clear();
+            KeepLatest(_sent);
         }
     }
 

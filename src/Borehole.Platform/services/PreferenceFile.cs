@@ -16,6 +16,7 @@ internal static class PreferenceFile
 
     public const string TableName = "prefs";
 
+    private const int SqliteBusy = 5;
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
 
@@ -41,6 +42,35 @@ internal static class PreferenceFile
                 "Saved progress needs a writable folder; choose another one or fix its permissions.", e);
         }
     }
+
+    /// <summary>
+    /// Takes the store's lock file (<paramref name="path"/> + ".lock") for as long as the returned
+    /// stream stays open. Two copies of the game on one data folder would each write its own money
+    /// and stacks over the other's, so the second is refused. The lock is the operating system's
+    /// (flock on Linux): a killed program drops it with its last breath, and a leftover file holds nothing.
+    /// </summary>
+    /// <exception cref="PreferenceStoreException">Another program (or another store in this one) holds the lock.</exception>
+    public static FileStream TakeLock(string path)
+    {
+        string lockPath = path + LockSuffix;
+        try
+        {
+            return new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1);
+        }
+        catch (IOException e) when (e is not FileNotFoundException and not DirectoryNotFoundException and not PathTooLongException)
+        {
+            throw new PreferenceStoreException(
+                $"The preference file {path} is in use by another running copy of the game (it holds {lockPath}). " +
+                "Close that one first, or give this one another data folder.", e);
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            throw new PreferenceStoreException($"The preference file's lock {lockPath} cannot be created or opened ({e.Message}).", e);
+        }
+    }
+
+    /// <summary>Ending of the lock file's name after the store's own.</summary>
+    public const string LockSuffix = ".lock";
 
     /// <summary>
     /// Says what is wrong with an existing file at <paramref name="path"/>, or null when it is our
@@ -189,6 +219,13 @@ internal static class PreferenceFile
             Execute(connection, "PRAGMA journal_mode = WAL");
             Execute(connection, "PRAGMA synchronous = NORMAL");
             return connection;
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode == SqliteBusy)
+        {
+            connection.Dispose();
+            throw new PreferenceStoreException(
+                $"The preference file {path} is locked by another program that is writing to it ({e.Message}). " +
+                "Close that program, or give the game another data folder.", e);
         }
         catch (SqliteException e)
         {

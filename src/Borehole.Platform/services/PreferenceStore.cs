@@ -11,8 +11,9 @@ namespace Borehole.Platform.Services;
 /// explicitly. Each key holds one value of one kind: writing another kind replaces it, and reading
 /// a key with a kind other than the one stored yields the default of the kind asked for.
 /// A file that is not our database, or is damaged, is moved aside with a message to the log and
-/// the store starts empty. Main thread use is expected; calls are serialised, so other threads are
-/// safe but wait.
+/// the store starts empty. One store at a time holds a file: a second, in this program or another,
+/// is refused until the first is closed. Main thread use is expected; calls are serialised, so other
+/// threads are safe but wait.
 /// </remarks>
 public sealed class PreferenceStore : IDisposable
 {
@@ -28,11 +29,15 @@ public sealed class PreferenceStore : IDisposable
     private readonly SqliteCommand _select;
     private readonly SqliteCommand _upsert;
     private readonly SqliteCommand _delete;
+    private readonly FileStream _lock;
+    private SqliteTransaction? _batch;
+    private int _batchDepth;
     private bool _disposed;
 
-    private PreferenceStore(string filePath, SqliteConnection connection, string? notice)
+    private PreferenceStore(string filePath, SqliteConnection connection, FileStream fileLock, string? notice)
     {
         FilePath = filePath;
+        _lock = fileLock;
         Notice = notice;
         _connection = connection;
 
@@ -61,14 +66,28 @@ public sealed class PreferenceStore : IDisposable
     /// starts empty.
     /// </summary>
     /// <exception cref="PreferenceStoreException">The folder cannot be created or written, or the file
-    /// cannot be opened, or only for reading (for example it is read-only or locked by another program). The message names the folder or
-    /// file and can be shown as it is.</exception>
+    /// cannot be opened, or only for reading (for example it is read-only or locked by another program), or
+    /// another store holds it open (another copy of the game on the same data folder). The message names the
+    /// folder or file and can be shown as it is.</exception>
     public static PreferenceStore Open(string filePath, AppLog? log = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         string path = Path.GetFullPath(filePath);
         PreferenceFile.EnsureWritableFolder(Path.GetDirectoryName(path)!);
+        FileStream fileLock = PreferenceFile.TakeLock(path);
+        try
+        {
+            return OpenLocked(path, fileLock, log);
+        }
+        catch
+        {
+            fileLock.Dispose();
+            throw;
+        }
+    }
 
+    private static PreferenceStore OpenLocked(string path, FileStream fileLock, AppLog? log)
+    {
         string? problem = PreferenceFile.FindProblem(path);
         string? notice = null;
         if (problem is not null)
@@ -85,7 +104,7 @@ public sealed class PreferenceStore : IDisposable
         SqliteConnection connection = PreferenceFile.OpenConnection(path);
         try
         {
-            return new PreferenceStore(path, connection, notice);
+            return new PreferenceStore(path, connection, fileLock, notice);
         }
         catch (SqliteException e)
         {
@@ -151,8 +170,62 @@ public sealed class PreferenceStore : IDisposable
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
+            ThrowIfFileGone();
             _delete.Parameters[0].Value = key;
             Run(() => _delete.ExecuteNonQuery(), "write");
+        }
+    }
+
+    /// <summary>
+    /// Gathers the writes made until the returned scope is disposed into one commit, so a change of
+    /// several keys (a purchase: money, level, price and stat) reaches the file whole or not at all,
+    /// even when the program is killed between them. Scopes nest; the outermost commits. Reads see the
+    /// writes at once. Disposing commits whatever was written, also after a failed write.
+    /// </summary>
+    public IDisposable Batch()
+    {
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            if (_batchDepth == 0)
+            {
+                _batch = Run(() => _connection.BeginTransaction(deferred: false), "write");
+                _select.Transaction = _upsert.Transaction = _delete.Transaction = _batch;
+            }
+            _batchDepth++;
+            return new BatchScope(this);
+        }
+    }
+
+    private void EndBatch()
+    {
+        lock (_gate)
+        {
+            if (_batchDepth == 0 || --_batchDepth > 0 || _batch is null)
+                return;
+            SqliteTransaction batch = _batch;
+            _batch = null;
+            _select.Transaction = _upsert.Transaction = _delete.Transaction = null;
+            try
+            {
+                if (!_disposed)
+                    Run(() => { batch.Commit(); return 0; }, "write");
+            }
+            finally
+            {
+                batch.Dispose();
+            }
+        }
+    }
+
+    private sealed class BatchScope(PreferenceStore store) : IDisposable
+    {
+        private PreferenceStore? _store = store;
+
+        public void Dispose()
+        {
+            _store?.EndBatch();
+            _store = null;
         }
     }
 
@@ -164,10 +237,21 @@ public sealed class PreferenceStore : IDisposable
             if (_disposed)
                 return;
             _disposed = true;
+            // An open batch is committed: every write that returned is kept.
+            try
+            {
+                _batch?.Commit();
+            }
+            catch (SqliteException)
+            {
+            }
+            _batch?.Dispose();
+            _batch = null;
             _select.Dispose();
             _upsert.Dispose();
             _delete.Dispose();
             _connection.Dispose();
+            _lock.Dispose();
         }
     }
 
@@ -204,11 +288,21 @@ public sealed class PreferenceStore : IDisposable
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
+            ThrowIfFileGone();
             _upsert.Parameters[0].Value = key;
             _upsert.Parameters[1].Value = kind;
             _upsert.Parameters[2].Value = value ?? DBNull.Value;
             Run(() => _upsert.ExecuteNonQuery(), "write");
         }
+    }
+
+    // SQLite writes on through its open handle when the file is deleted, moved or replaced under it
+    // (by a folder, say): every later save would land in a file no run will open again.
+    private void ThrowIfFileGone()
+    {
+        if (!File.Exists(FilePath))
+            throw new PreferenceStoreException(
+                $"The preference file {FilePath} was removed or replaced while the game ran, so progress from now on could not be saved.");
     }
 
     private static bool HoldsKind(string kind, object? stored) => kind switch

@@ -28,6 +28,15 @@ public sealed class BotRunTests : IDisposable
         Assert.Equal(lines, Lines(second.stdout));
     }
 
+    [Fact]
+    public void A_frame_limit_that_ends_the_bot_early_fails_the_run_and_says_so()
+    {
+        var cut = DesktopProgram.Run(null, _folder, "--headless", "--bot", "5", "--frames", "100", "--seed", "1");
+
+        Assert.True(cut.code == 1, $"exit {cut.code}\n{cut.stderr}");
+        Assert.Contains("the run reached its limit of 100 frames after 0 of 5 dives", cut.stderr);
+    }
+
     [DisplayFact]
     public void In_a_window_the_bot_plays_the_same_run_as_headless()
     {

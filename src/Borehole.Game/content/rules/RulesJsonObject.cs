@@ -84,7 +84,11 @@ internal sealed class RulesJsonObject
         };
     }
 
-    /// <summary>A string that is not empty or blank.</summary>
+    /// <summary>
+    /// A string that is not empty or blank, of at most <see cref="MaxNameLength"/> characters and
+    /// without control characters: names end up in the log, the checker's table and on screen, where
+    /// an escape sequence would act on the player's terminal.
+    /// </summary>
     public string Name(string name)
     {
         JsonElement value = Get(name);
@@ -93,8 +97,17 @@ internal sealed class RulesJsonObject
         string text = value.GetString()!;
         if (string.IsNullOrWhiteSpace(text))
             throw Fault(name, "empty name");
+        if (text.Length > MaxNameLength)
+            throw Fault(name, $"a name of {text.Length} characters is above the limit of {MaxNameLength}");
+        int control = text.AsSpan().IndexOfAnyInRange('\u0000', '\u001F');
+        if (control < 0) control = text.AsSpan().IndexOfAnyInRange('\u007F', '\u009F');
+        if (control >= 0)
+            throw Fault(name, $"the name holds the control character U+{(int)text[control]:X4} at position {control + 1}");
         return text;
     }
+
+    /// <summary>The longest name a rules file may give (a material, a resource, a template).</summary>
+    public const int MaxNameLength = 64;
 
     /// <summary>A colour: "#RRGGBB", "#RRGGBBAA" (or the short forms), or [r, g, b] / [r, g, b, a] in 0 … 1.</summary>
     public Color Colour(string name)

@@ -48,6 +48,8 @@ public class DrillPropertiesTests
     [InlineData(float.PositiveInfinity)]
     [InlineData(float.NegativeInfinity)]
     [InlineData(-2f)]
+    // So large that a tank of it never drains: a frame's burn is below the float's step there.
+    [InlineData(1e38f)]
     public void A_damaged_saved_stat_reads_as_missing_so_the_drill_keeps_a_sound_power_and_tank(float damaged)
     {
         var store = _host.World.Preferences;

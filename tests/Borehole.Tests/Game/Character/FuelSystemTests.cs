@@ -74,9 +74,10 @@ public class FuelSystemTests
     [Fact]
     public void A_huge_fuel_stat_fills_the_tank_but_shows_a_bounded_number_of_cells()
     {
-        Build(fuel: 3e9f);
+        // The largest stat a save may hold; anything beyond reads as damaged.
+        Build(fuel: StatMultiplier.MaxSaved);
 
-        Assert.Equal(3e9f, _fuel.capacity);
+        Assert.Equal(StatMultiplier.MaxSaved, _fuel.capacity);
         Assert.Equal(DrillGenerator.MaxParts, _rig.model.Fuel.Count);
     }
 

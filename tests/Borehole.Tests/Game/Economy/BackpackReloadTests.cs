@@ -111,7 +111,9 @@ public class BackpackReloadTests : IDisposable
         var loaded = backpack.parts[0].GetStorage()!.objects!.Select(o => o.ID).ToList();
         Assert.Equal(oldestLeft + 1, loaded.Count);
         Assert.Equal(crateSaved, string.Join("_", loaded.Take(oldestLeft)));
-        using var reopened = PreferenceStore.Open(world.Preferences.FilePath);
+        string file = world.Preferences.FilePath;
+        world.ClosePreferences();
+        using var reopened = PreferenceStore.Open(file);
         Assert.Equal(currency.money, reopened.GetInt("Money"));
         Assert.True(currency.money > money);
     }

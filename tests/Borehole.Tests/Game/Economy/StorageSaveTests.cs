@@ -121,4 +121,16 @@ public class StorageSaveTests : IDisposable
         Assert.All(lines, l => Assert.DoesNotContain(l, char.IsControl));
         Assert.Contains(lines, l => l.Contains("99, 99") && l.Contains("50000"));
     }
+
+    [Fact]
+    public void A_saved_stack_of_millions_makes_no_more_than_the_most_a_stack_loads()
+    {
+        _kit.world.Preferences.SetString("Stack", string.Join("_", Enumerable.Repeat("3", 2_000_000)));
+        int before = _kit.world.AppLog.RecentLines.Count;
+
+        var storage = _kit.Storage("Stack");
+
+        Assert.Equal(ResourceStorage.MaxLoadedPieces, storage.objects!.Count);
+        Assert.Contains(_kit.world.AppLog.RecentLines.Skip(before), l => l.Contains($"kept the first {ResourceStorage.MaxLoadedPieces}"));
+    }
 }

@@ -20,6 +20,30 @@ public class UpgradeManagerTests
     }
 
     [Fact]
+    public void A_purchase_reaches_the_file_whole_after_its_last_write()
+    {
+        using var f = new SurfaceFixture(money: 2000, configure: Example);
+        using var file = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={f.world.Preferences.FilePath};Mode=ReadOnly;Pooling=False");
+        file.Open();
+        long? OnDisk(string key)
+        {
+            using var command = file.CreateCommand();
+            command.CommandText = $"SELECT value FROM prefs WHERE key = '{key}'";
+            return command.ExecuteScalar() as long?;
+        }
+        // Raised after the stat, the last of the purchase's writes: a kill here must find none of them on disk.
+        (long?, long?)? midway = null;
+        f.manager.OnUpgradePurchased += _ => midway = (OnDisk(PrefKeys.Money), OnDisk("LevelSpikeMultiplier"));
+
+        long? before = OnDisk(PrefKeys.Money);
+
+        f.Click(f.panels[Spikes].PurchaseButton);
+
+        Assert.Equal((before, null), midway);
+        Assert.Equal((1900L, 1L), (OnDisk(PrefKeys.Money), OnDisk("LevelSpikeMultiplier")));
+    }
+
+    [Fact]
     public void Prices_run_100_300_450_then_the_panel_is_maxed_and_everything_is_saved()
     {
         using var f = new SurfaceFixture(money: 2000, configure: Example);

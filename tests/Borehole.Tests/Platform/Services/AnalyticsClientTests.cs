@@ -81,6 +81,28 @@ public sealed class AnalyticsClientTests : IDisposable
     }
 
     [Fact]
+    public void A_long_run_keeps_only_the_latest_events_in_memory_whether_sent_or_stuck()
+    {
+        var sending = new AnalyticsClient();
+        var stuck = new AnalyticsClient(Path.Combine(_folder.File("file"), "data"), new AppLog(writeToStderr: false));
+        File.WriteAllText(_folder.File("file"), "x");
+        for (int i = 0; i < 3 * AnalyticsClient.MaxKept; i++)
+        {
+            var parameters = new AnalyticsParameters { { "n", i } };
+            sending.Report("dive", parameters);
+            sending.Send();
+            stuck.Report("dive", parameters);
+            stuck.Send();
+        }
+
+        foreach (var kept in new[] { sending.Sent, stuck.Pending })
+        {
+            Assert.InRange(kept.Count, AnalyticsClient.MaxKept, AnalyticsClient.MaxKept * 5 / 4);
+            Assert.Equal(3 * AnalyticsClient.MaxKept - 1, kept[^1].Parameters["n"]);
+        }
+    }
+
+    [Fact]
     public void Parameters_keep_order_look_up_by_key_and_refuse_duplicates()
     {
         var parameters = new AnalyticsParameters().Add("b", 2).Add("a", "one");

@@ -44,7 +44,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public async Task A_second_copy_opening_while_the_first_creates_the_file_waits_for_it_and_shares_it()
+    public void A_second_copy_opening_while_the_first_creates_the_file_waits_for_it_and_shares_it()
     {
         // The first copy has made the file and is writing its table when the second one opens it.
         using var first = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = DbPath, Pooling = false }.ToString());
@@ -54,18 +54,21 @@ public sealed class PreferenceStoreTests : IDisposable
         Run(first, $"CREATE TABLE prefs (key TEXT NOT NULL PRIMARY KEY, kind TEXT NOT NULL, value) WITHOUT ROWID", creating);
         Run(first, $"PRAGMA application_id = 0x426F7265", creating);
         Run(first, $"PRAGMA user_version = 1", creating);
-        var done = Task.Run(async () =>
+        // A thread of its own: a pool thread can be late by seconds while the whole suite runs, past
+        // the second copy's wait for the lock.
+        var committer = new Thread(() =>
         {
-            await Task.Delay(300);
+            Thread.Sleep(300);
             creating.Commit();
         });
+        committer.Start();
 
         using (var second = PreferenceStore.Open(DbPath, _log))
         {
             second.SetInt("Money", 7);
             Assert.Null(second.Notice);
         }
-        await done;
+        committer.Join();
         Assert.Empty(_log.RecentLines);
         Assert.DoesNotContain(Directory.GetFiles(_folder.Path), f => f.Contains(".damaged"));
         using var reopened = PreferenceStore.Open(DbPath, _log);
@@ -231,6 +234,97 @@ public sealed class PreferenceStoreTests : IDisposable
         // The store's marks: "Bore" as the application id and layout version 1.
         command.CommandText = $"{createTable}; PRAGMA application_id = {0x426F7265}; PRAGMA user_version = 1";
         command.ExecuteNonQuery();
+    }
+
+    [Fact]
+    public void A_batch_reaches_the_file_in_one_commit_when_its_outermost_scope_ends()
+    {
+        using var store = PreferenceStore.Open(DbPath, _log);
+        store.SetInt("Money", 100);
+        using var other = new SqliteConnection($"Data Source={DbPath};Mode=ReadOnly;Pooling=False");
+        other.Open();
+        long OnDisk(string key)
+        {
+            using var command = other.CreateCommand();
+            command.CommandText = $"SELECT value FROM prefs WHERE key = '{key}'";
+            return command.ExecuteScalar() is long value ? value : -1;
+        }
+
+        using (store.Batch())
+        {
+            store.SetInt("Money", 40);
+            using (store.Batch())
+                store.SetInt("LevelFuelMultiplier", 1);
+            // Inside the batch the store reads its own writes; the file still holds the old state.
+            Assert.Equal((40, 1), (store.GetInt("Money"), store.GetInt("LevelFuelMultiplier")));
+            Assert.Equal((100L, -1L), (OnDisk("Money"), OnDisk("LevelFuelMultiplier")));
+        }
+
+        Assert.Equal((40L, 1L), (OnDisk("Money"), OnDisk("LevelFuelMultiplier")));
+        store.SetInt("Money", 41);
+        Assert.Equal(41L, OnDisk("Money"));
+    }
+
+    [Theory]
+    [InlineData("deleted")]
+    [InlineData("moved and replaced by a folder")]
+    public void A_write_after_the_file_went_from_under_the_store_is_refused(string what)
+    {
+        using var store = PreferenceStore.Open(DbPath, _log);
+        store.SetInt("Money", 10);
+        if (what == "deleted")
+        {
+            File.Delete(DbPath);
+        }
+        else
+        {
+            File.Move(DbPath, _folder.File("moved.db"));
+            Directory.CreateDirectory(DbPath);
+        }
+
+        var e = Assert.Throws<PreferenceStoreException>(() => store.SetInt("Money", 11));
+
+        Assert.Contains("removed or replaced", e.Message);
+        Assert.Throws<PreferenceStoreException>(() => store.DeleteKey("Money"));
+    }
+
+    [Fact]
+    public void A_second_store_on_an_open_file_is_refused_until_the_first_closes()
+    {
+        using (var first = PreferenceStore.Open(DbPath, _log))
+        {
+            first.SetInt("Money", 10);
+
+            var e = Assert.Throws<PreferenceStoreException>(() => PreferenceStore.Open(DbPath, _log));
+
+            Assert.Contains("in use by another running copy", e.Message);
+            Assert.Contains(DbPath, e.Message);
+            // The refused one touched nothing: the first goes on writing.
+            first.SetInt("Money", 11);
+        }
+
+        using var second = PreferenceStore.Open(DbPath, _log);
+        Assert.Equal(11, second.GetInt("Money"));
+        Assert.Empty(Directory.GetFiles(_folder.Path, PreferenceStore.FileName + ".damaged-*"));
+    }
+
+    [Fact]
+    public void A_file_another_program_is_writing_is_refused_at_opening_and_kept()
+    {
+        using (var store = PreferenceStore.Open(DbPath, _log))
+            store.SetInt("Money", 10);
+        using var other = new SqliteConnection($"Data Source={DbPath};Pooling=False");
+        other.Open();
+        using (var begin = other.CreateCommand())
+        {
+            begin.CommandText = "BEGIN EXCLUSIVE; INSERT INTO prefs VALUES ('Gems', 'int', 3)";
+            begin.ExecuteNonQuery();
+        }
+
+        var e = Assert.Throws<PreferenceStoreException>(() => PreferenceStore.Open(DbPath, _log));
+
+        Assert.Contains("locked by another program", e.Message);
+        Assert.Empty(Directory.GetFiles(_folder.Path, PreferenceStore.FileName + ".damaged-*"));
     }
 
     [Fact]

@@ -95,6 +95,8 @@ public class MapRulesLoaderTests
         { "\"TerrainMaterial\": \"Clay\"", "\"TerrainMaterial\": \"Clayy\"", "layerRules[1].TerrainMaterial", "unknown material \"Clayy\"" },
         { "\"TerrainMaterial\": \"Gold\"", "\"TerrainMaterial\": \"\"", "oreRules[0].TerrainMaterial", "empty name" },
         { "\"TerrainMaterial\": \"Gold\"", "\"TerrainMaterial\": null", "oreRules[0].TerrainMaterial", "expected a name in quotes, found null" },
+        { "\"name\": \"Topsoil\"", "\"name\": \"" + new string('x', 65) + "\"", "layerRules[0].WorldResource.name", "a name of 65 characters is above the limit of 64" },
+        { "\"name\": \"Topsoil\"", "\"name\": \"a\\u001b]0;title\\u0007\"", "layerRules[0].WorldResource.name", "control character U+001B at position 2" },
         { "\"cost\": 50", "\"cost\": 50, \"resourceSprite\": \"Nugget\"", "oreRules[0].WorldResource.resourceSprite", "unknown sprite \"Nugget\"" },
         { "\"layerRules\": [", "\"layerRules\": [], \"_old\": [", "layerRules", "at least one layer rule" },
         { "\"UpWorldBorder\": 30", "\"UpWorldBorder\": 60", "layerRules[1].UpWorldBorder", "add up to 20 blocks, which is not below the map height of 20 blocks" },
@@ -145,6 +147,22 @@ public class MapRulesLoaderTests
         var e = Assert.Throws<RulesFileException>(() => new MapRulesLoader().Load(path, "assets/levels/level1.json"));
 
         Assert.Equal("assets/levels/level1.json: layerRules[1].TerrainMaterial: unknown material \"Clayy\"", e.Message);
+    }
+
+    [Theory]
+    [InlineData("\"sizeX\"", "\"evil\\u001b]0;title\\u0007\": 1, \"sizeX\"")]
+    [InlineData("\"sizeX\"", "\"{long}\": 1, \"sizeX\"")]
+    [InlineData("[0.5, 0.25, 1]", "\"\\u001b[2J{long}\"")]
+    public void What_a_message_quotes_from_the_file_is_one_short_clean_line(string old, string replacement)
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("level1.json");
+        File.WriteAllText(path, ReplaceFirst(RulesFileFixture.Sound, old, replacement.Replace("{long}", new string('k', 100_000))));
+
+        var e = Assert.Throws<RulesFileException>(() => new MapRulesLoader().Load(path));
+
+        Assert.DoesNotContain(e.Message, char.IsControl);
+        Assert.InRange(e.Message.Length, 1, path.Length + 2 * RulesFileException.MaxShownLength + 16);
     }
 
     private static string ReplaceFirst(string text, string old, string replacement)
