@@ -37,6 +37,12 @@ public class UpgradeMenuTests
         for (int i = 0; i < boxes.Count; i++)
             for (int k = i + 1; k < boxes.Count; k++)
                 Assert.False(Overlap(boxes[i], boxes[k]), $"{boxes[i]} overlaps {boxes[k]}");
+        // The fuel gauge shows on the surface too: its caption must not sit under the menu's buttons.
+        var fuel = f.hud.fuelSlider.transform;
+        var pause = Rect(FindDeep(f.hud.transform, HudTemplate.PauseButtonName)!);
+        foreach (var gauge in new[] { Rect(fuel), Rect(fuel.Find("Caption")!) })
+            foreach (var box in boxes.Append(pause))
+                Assert.False(Overlap(gauge, box), $"the fuel gauge's {gauge} overlaps {box}");
         var shopItems = f.kit.menu.items.Select(i => Rect(i.transform)).ToList();
         Assert.False(Overlap(shopItems[0], shopItems[1]));
         Assert.False(Overlap(shopItems[0], shopItems[2]));
@@ -45,6 +51,14 @@ public class UpgradeMenuTests
     private static bool Overlap(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
 
     private static Rect Rect(Transform t) => ((RectTransform)t).GetWorldRect();
+
+    private static Transform? FindDeep(Transform t, string name)
+    {
+        if (t.name == name) return t;
+        for (int i = 0; i < t.childCount; i++)
+            if (FindDeep(t.GetChild(i), name) is { } found) return found;
+        return null;
+    }
 
     private static bool IsUnder(Transform t, string name)
     {
