@@ -48,6 +48,25 @@ public class UpgradeMenuTests
         Assert.False(Overlap(shopItems[0], shopItems[2]));
     }
 
+    [Fact]
+    public void The_selection_frame_stays_around_the_item_it_marks_after_each_selection()
+    {
+        using var f = new SurfaceFixture(money: 0, gems: 100);
+        f.kit.menu.shopWindow.SetActive(true);
+        f.host.RunSeconds(0.1f);
+        var items = f.kit.menu.items;
+        foreach (int pick in new[] { 0, 0, 2, 1, 2 })
+        {
+            items[pick].TrySelect();
+            f.host.RunSeconds(0.1f);
+            var frame = Rect(f.kit.menu.shop.select);
+            var item = Rect(items[pick].transform);
+            Assert.True(Math.Abs(frame.center.X - item.center.X) < 1f && Math.Abs(frame.center.Y - item.center.Y) < 1f,
+                $"after selecting {pick} the frame {frame} is off its item {item}");
+            Assert.True(frame.width > item.width && frame.width < item.width + 30f, $"frame {frame} around item {item}");
+        }
+    }
+
     private static bool Overlap(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
 
     private static Rect Rect(Transform t) => ((RectTransform)t).GetWorldRect();
