@@ -43,6 +43,8 @@ public static class Program
             return WorldStartup.ExitDataFolder;
         }
         using var current = world.Enter();
+        // A level's objects are dropped before the next level is generated, not after.
+        world.Scenes.collectBetweenScenes = true;
         try
         {
             if (options.brokenPainter is { } painter) world.SetInstance(new PainterFault(painter));

@@ -9,7 +9,8 @@ public sealed partial class MTMapGenerator
     /// <summary>
     /// Frames the generator waits for its modules once the map is built before it gives up on the
     /// map: 30 s at 60 frames a second, many times what placing a level's collectables and patterns
-    /// takes. Counted in frames, so a slow machine is never failed for being slow.
+    /// takes. Counted in frames in which game time runs, so a slow machine is never failed for being
+    /// slow, nor a player for pausing while the map is covered for its announcement.
     /// </summary>
     public const int ModuleFrameLimit = 1800;
 

@@ -187,7 +187,8 @@ public sealed partial class MTMapGenerator
         int waited = 0;
         while (!AllModulesTaskCompleted())
         {
-            if (++waited > ModuleFrameLimit)
+            // A paused game holds the covering fade, and with it the announcement the modules wait for.
+            if (world.Time.frameTime > 0f && ++waited > ModuleFrameLimit)
             {
                 throw new TimeoutException($"map generation stopped: {PendingModules()} did not finish within {ModuleFrameLimit} frames");
             }

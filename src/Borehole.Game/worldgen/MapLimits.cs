@@ -11,11 +11,11 @@ namespace Borehole.Game.Worldgen;
 /// </summary>
 /// <remarks>
 /// What a level costs: the generator makes N = 2 × layers + ores terrain slots, each with a boolean
-/// map of the whole map (one byte a pixel), and blocks for every layer, ore and the side walls over
+/// map of the whole map (one bit a pixel), and blocks for every layer, ore and the side walls over
 /// the whole map plus each layer edge's rows. Blocks dominate: the game at the first level's 122 000
 /// blocks peaks at about 310 MB, and at 398 400 blocks (60 × 600, 9 ores) at about 590 MB, so
 /// <see cref="MaxBlocks"/> keeps a level well under a gigabyte and <see cref="MaxMapPixels"/> its
-/// maps at 64 MB.
+/// maps at 8 MB.
 /// </remarks>
 public static class MapLimits
 {
@@ -37,7 +37,7 @@ public static class MapLimits
     /// <summary>Terrain blocks the whole level builds (about 1 KB each in the running game).</summary>
     public const long MaxBlocks = 400_000;
 
-    /// <summary>Pixels of all the level's boolean maps together (one byte each).</summary>
+    /// <summary>Pixels of all the level's boolean maps together (one bit each).</summary>
     public const long MaxMapPixels = 64L << 20;
 
     /// <summary>

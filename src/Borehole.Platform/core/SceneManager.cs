@@ -1,3 +1,5 @@
+using System.Runtime;
+
 namespace Borehole.Platform.Core;
 
 /// <summary>
@@ -88,6 +90,33 @@ public sealed class SceneManager
         }
     }
 
+    /// <summary>
+    /// When set, each load collects the garbage the old scene left before the new one is built, so
+    /// the two are never in memory together (a level's objects would otherwise wait for a later
+    /// collection while the next level is generated). It costs one full collection per load, under the
+    /// loading screen; the program sets it, tests (thousands of short loads) leave it off.
+    /// </summary>
+    public bool collectBetweenScenes { get; set; }
+
+    // Out of line, so that none of its locals keeps an old root alive through the collection.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private void DestroyOldScene()
+    {
+        var doomed = new List<GameObject>();
+        _world.ForEachObject(go =>
+        {
+            if (go.transform.parent is null && !go.survivesLoad) doomed.Add(go);
+        });
+        foreach (var go in doomed) _world.DestroyImmediate(go);
+        _world.ProcessDestroys();
+    }
+
+    private static void CollectOldScene()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+    }
+
     private void Load(SceneDefinition def)
     {
         using var _ = _world.Enter();
@@ -95,13 +124,8 @@ public sealed class SceneManager
         try
         {
             activeScene.isLoaded = false;
-            var doomed = new List<GameObject>();
-            _world.ForEachObject(go =>
-            {
-                if (go.transform.parent is null && !go.survivesLoad) doomed.Add(go);
-            });
-            foreach (var go in doomed) _world.DestroyImmediate(go);
-            _world.ProcessDestroys();
+            DestroyOldScene();
+            if (collectBetweenScenes) CollectOldScene();
 
             activeScene = new Scene(def.name, _definitions.IndexOf(def));
             _world.Time.MarkLevelLoaded();

@@ -129,4 +129,33 @@ public class GenerationFailureTests
         Assert.True(host.World.Time.frameCount > MTMapGenerator.ModuleFrameLimit);
         AssertShownAndReported(host, hud, generator, "StuckModule on Chests did not finish within 1800 frames");
     }
+    [Fact]
+    public void A_pause_while_the_built_map_is_being_covered_does_not_count_against_the_modules()
+    {
+        var (host, hud, generator) = Level(Rules(2, 1));
+        using var _ = host;
+        StuckModule module = new GameObject("Chests").AddComponent<StuckModule>();
+        Assert.True(host.RunUntil(() =>
+        {
+            if (generator.parts.Count == 0) Thread.Sleep(1);
+            return generator.parts.Count > 0;
+        }, 10f), "the map was never built");
+        float before = hud.Fader.alphaColor.a;
+        Assert.True(host.RunUntil(() =>
+        {
+            bool closing = hud.Fader.alphaColor.a > before;
+            before = hud.Fader.alphaColor.a;
+            return closing;
+        }, 5f), "the cover never began to close over the built map");
+
+        // Paused for longer than the modules are given, before the cover has closed over the map.
+        host.World.Time.timeScale = 0f;
+        host.Frames(MTMapGenerator.ModuleFrameLimit + 60);
+        Assert.Null(generator.failure);
+        Assert.False(module.announced);
+
+        host.World.Time.timeScale = 1f;
+        Assert.True(host.RunUntil(() => module.announced, 5f), "the map was never announced after the pause");
+        Assert.Null(generator.failure);
+    }
 }

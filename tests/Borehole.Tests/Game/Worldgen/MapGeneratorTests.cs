@@ -286,6 +286,51 @@ public class MapGeneratorTests
         }
     }
 
+    [Theory]
+    [InlineData(9, 9, 1, 1)] // 3 × 3 blocks
+    [InlineData(10, 30, 2, 2)] // a width that is not a whole number of blocks
+    [InlineData(150, 3000, 3, 2)] // 1000 blocks deep
+    public void Maps_of_odd_sizes_are_built_hidden_and_streamed_up_to_their_edges(int sizeX, int sizeY, int layers, int ores)
+    {
+        using var host = new HeadlessHost();
+        MTMapGenerator generator = Generator(Rules(layers, ores, borderNoise: Math.Min(6, sizeX - 1)), sizeX, sizeY);
+        RunUntilGenerated(host, generator);
+        DestructibleTerrain[] streamed = generator.parts[0].terrains[..^1];
+        var loader = new GameObject("Loader").AddComponent<TerrainLoader>();
+        (loader.radius, loader.mapGenerator) = (2, generator);
+        loader.Initialize();
+
+        IEnumerable<(DestructibleTerrain terrain, int x, int y, bool shown)> Grounded() =>
+            from terrain in streamed
+            from i in Enumerable.Range(0, terrain.blocks.Count)
+            where terrain.GetPolygons(i).Count > 0
+            select (terrain, i % terrain.resolutionX + terrain.xPos, i / terrain.resolutionX + terrain.yPos,
+                terrain.blocks[i].mainObject.activeSelf);
+
+        Assert.Null(generator.failure);
+        Assert.DoesNotContain(Grounded(), b => b.shown);
+        // The top-left and bottom-right corners, and a point beside the map: every block with ground in
+        // the window shows, and a carve there reaches no cell it should not.
+        DestructibleTerrain walls = generator.parts[0].terrains[^1];
+        foreach (Vector2 at in new[]
+        {
+            new Vector2(walls.xPos + 0.5f, -0.5f),
+            new Vector2(walls.xPos + walls.resolutionX - 0.5f, walls.yPos + 0.5f),
+            new Vector2(walls.xPos - 40f, -0.5f),
+        })
+        {
+            loader.transform.position = new Vector3(at, 0f);
+            loader.UpdateLoader();
+            var carver = new GameObject("Carver").AddComponent<AwakeCircleClipper>();
+            carver.transform.position = new Vector3(at, 0f);
+            carver.diameter = 3f;
+            carver.Execute(generator.parts[0].terrains);
+            (int px, int py) = ((int)at.X, (int)at.Y);
+            Assert.All(Grounded().Where(b => b.x >= px - 2 && b.x < px + 2 && b.y >= py - 2 && b.y < py + 2),
+                b => Assert.True(b.shown, $"{b.terrain.name} block {b.x},{b.y} hidden in the window"));
+        }
+    }
+
     [Fact]
     public void A_module_that_never_completes_keeps_the_map_shown_and_unfinished()
     {

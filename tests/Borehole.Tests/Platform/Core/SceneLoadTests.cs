@@ -47,4 +47,35 @@ public class SceneLoadTests
         Assert.Equal("boom", host.World.LastFault?.Message);
         Assert.Contains(lines, l => l.Contains("scene-loaded handler") && l.Contains("boom"));
     }
+
+    private sealed class Hoard : Component
+    {
+        public byte[] bytes = new byte[1 << 20];
+    }
+
+    [Fact]
+    public void Collecting_between_scenes_frees_the_old_scene_before_the_new_one_is_built()
+    {
+        using var host = new HeadlessHost();
+        host.World.Scenes.collectBetweenScenes = true;
+        WeakReference? old = null;
+        bool aliveAtBuild = true;
+        host.Register("A", _ => old = Weakly(new GameObject("hoard").AddComponent<Hoard>().bytes));
+        host.Register("B", _ => aliveAtBuild = old!.IsAlive);
+
+        host.LoadScene("A");
+        host.Frames(2);
+        host.LoadScene("B");
+
+        host.Frames(3);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(old!.IsAlive, "alive after frames");
+        Assert.False(aliveAtBuild);
+    }
+
+    // Out of line, so no local of the test keeps the array alive.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference Weakly(object target) => new(target);
 }
