@@ -1,6 +1,7 @@
 using System.Globalization;
 using Borehole.Game.Flow;
 using Borehole.Platform.Core;
+using Borehole.Platform.UI;
 using Vestomark.Analytic;
 
 namespace Borehole.Game.Economy;
@@ -111,6 +112,9 @@ public sealed class Shop : Component
     private void Mark(ShopItem item)
     {
         select.SetParent(item.transform, false);
-        select.localPosition = System.Numerics.Vector3.Zero;
+        // A UI marker is centred through its layout: a zero local position would put its centre on the
+        // item's local origin, not on the item, once the item has been laid out.
+        if (select is RectTransform rect) rect.anchoredPosition = System.Numerics.Vector2.Zero;
+        else select.localPosition = System.Numerics.Vector3.Zero;
     }
 }

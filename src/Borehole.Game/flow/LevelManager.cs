@@ -141,6 +141,11 @@ public sealed partial class LevelManager : Component, ICollectablesLevel
         world.Time.targetFrameRate = FrameRate;
         playerBackpack = world.FindFirstObjectOfType<Backpack>(includeInactive: true);
         world.Preferences.SetString(PrefKeys.CurrentLevel, GetLevelName());
+        // The finish mark is the results keeper's to read once this scene has loaded; with no keeper
+        // (the game stopped between the mark and the next level) it would title a later dive's
+        // results as a finished level.
+        if (world.FindFirstObjectOfType<ResourceInfoManager>(includeInactive: true) is null)
+            world.Preferences.SetInt(PrefKeys.TransitionOnNext, 0);
         _fuel = world.FindFirstObjectOfType<FuelSystem>(includeInactive: true);
         if (_fuel is not null) _fuel.OnOutOfFuel += FinishTry;
     }

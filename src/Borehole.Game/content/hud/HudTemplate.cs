@@ -134,7 +134,8 @@ public sealed partial class HudTemplate
         hud.depthSlider = depth;
         depth.gameObject.SetActive(false);
 
-        var fuel = Gauge("FuelGauge", screen, new Vector2(0f, 0.5f), new Vector2(16f, -20f), 380f, SliderDirection.BottomToTop,
+        // Between the pause button above and the menu's skin button below, caption included.
+        var fuel = Gauge("FuelGauge", screen, new Vector2(0f, 0.5f), new Vector2(16f, 30f), 320f, SliderDirection.BottomToTop,
             new Color(0.3f, 0.85f, 0.35f), out _, out _);
         hud.fuelFillImage = fuel.fillRect!.GetComponent<Image>()!;
         fuel.maxValue = 1f;

@@ -39,6 +39,7 @@ public sealed partial class BotPlayer : Component
     private LevelManager? _level;
     private string? _diveLevel;
     private int _done;
+    private int? _starDepth;
 
     /// <summary>Dives to play; level data of the run.</summary>
     public int dives = 1;
@@ -98,7 +99,11 @@ public sealed partial class BotPlayer : Component
                 else Limit(BoardLimit, "the character never boarded the drill");
                 break;
             case Phase.Dive:
-                if (level.ending) Enter(Phase.Ending);
+                if (level.ending)
+                {
+                    _starDepth = StarDepth();
+                    Enter(Phase.Ending);
+                }
                 else Limit(DiveLimit, $"the dive never ended ({DrillState()})");
                 break;
             case Phase.Ending:
@@ -141,10 +146,21 @@ public sealed partial class BotPlayer : Component
         int money = currency?.money ?? store.GetInt(PrefKeys.Money);
         int gems = currency?.gems ?? store.GetInt(PrefKeys.Gems);
         var drill = world.FindFirstObjectOfType<DrillProperties>(includeInactive: true);
-        int depth = store.GetInt(PrefKeys.LastDepth, 1);
+        int depth = _starDepth ?? store.GetInt(PrefKeys.LastDepth, 1);
+        _starDepth = null;
         Learn(level, depth);
         output(string.Create(CultureInfo.InvariantCulture,
             $"dive {_done}: level {_diveLevel}, depth {depth}, pieces {pieces}, money {money}, gems {gems}, power {Power(drill)}"));
+    }
+
+    // A dive the star ended saves no "LastDepth" (only an empty tank does): its depth is where the
+    // drill's clipper stood when the level began to end. Null when the fuel ended the dive.
+    private int? StarDepth()
+    {
+        var fuel = world.FindFirstObjectOfType<FuelSystem>(includeInactive: true);
+        var drill = world.FindFirstObjectOfType<DrillProperties>(includeInactive: true);
+        if (fuel is null || fuel.capacity <= 0f || drill is null) return null;
+        return (int)MathF.Abs(drill.circleClipper.transform.position.Y);
     }
 
     // Where a dive that does not end is stuck: the drill's tip and the fuel left.

@@ -116,6 +116,23 @@ public sealed class LevelFlowTests : IDisposable
     }
 
     [Fact]
+    public void A_level_finish_cut_off_before_its_results_showed_does_not_title_the_next_dives_results()
+    {
+        // The game was killed between saving the finish mark and opening the next level: the mark is
+        // still set, but no results keeper crossed into this run to use it.
+        _game.prefs.SetInt(PrefKeys.TransitionOnNext, 1);
+        _game.Start();
+        var before = _game.level;
+        _game.DrillAt(7.9f);
+        _game.fuel.FuelToZero();
+        _game.host.Frames(14);
+        _game.WaitForLoad(before);
+
+        Assert.Equal("没油了！", _game.hud.finishText.text);
+        Assert.Equal(0, _game.prefs.GetInt(PrefKeys.TransitionOnNext));
+    }
+
+    [Fact]
     public void The_star_ends_the_level_with_fuel_left_and_the_next_level_shows_the_finish()
     {
         _game.Start();

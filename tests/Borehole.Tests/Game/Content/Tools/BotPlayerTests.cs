@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 using Borehole.Game.Content.Levels;
 using Borehole.Game.Content.Tools;
@@ -62,6 +63,8 @@ public class BotPlayerTests
 
         var line = s_dive.Match(Assert.Single(run.lines));
         Assert.Equal("Level1", line.Groups[2].Value);
+        // The reported depth is the star dive's own, not the last empty tank's (none here).
+        Assert.InRange(int.Parse(line.Groups[3].Value, CultureInfo.InvariantCulture), 80, 150);
         var world = run.world;
         var store = world.Preferences;
         Assert.Equal(GameScenes.NextOf(0), world.Scenes.activeScene.name);
