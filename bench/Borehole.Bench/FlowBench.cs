@@ -37,6 +37,8 @@ internal static class FlowTiming
             using var host = new HeadlessHost(frameTime: (float)Frame);
             var world = host.World;
             using var _ = world.Enter();
+            // As the program runs it: the old level is collected before the next is built.
+            world.Scenes.collectBetweenScenes = true;
             GameScenes.Register(world);
             var bot = (BotPlayer)new GameObject("Bot").AddComponent(new BotPlayer { dives = 1 });
             var clock = Stopwatch.StartNew();

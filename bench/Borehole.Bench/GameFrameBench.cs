@@ -35,6 +35,8 @@ public sealed class GameFrameBench : IBenchmark
             world.Time.lockstepTasks = true;
             world.Physics.repeatable = true;
             host.FailOnFault = false;
+            // As the program runs it: the old level is collected before the next is built.
+            world.Scenes.collectBetweenScenes = true;
             GameScenes.Register(world);
             var bot = (BotPlayer)new GameObject("Bot").AddComponent(new BotPlayer { dives = Dives });
             world.Scenes.LoadScene(GameScenes.Boot);

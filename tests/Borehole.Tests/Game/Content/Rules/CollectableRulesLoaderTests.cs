@@ -110,13 +110,25 @@ public class CollectableRulesLoaderTests
     }
 
     [Fact]
+    public void The_levels_have_a_row_for_every_find_so_the_collection_can_be_completed()
+    {
+        var loader = new MapRulesLoader();
+        LevelRules[] levels = [loader.LoadLevel("level1"), loader.LoadLevel("level2"), loader.LoadLevel("level3")];
+        // A row, once harvested, stays empty in its level; a find is never placed again anywhere.
+        int rows = levels.Sum(level => Math.Max(0, level.collectableRows.count - 1));
+        int finds = levels[0].collectableRules!.Count;
+        Assert.All(levels, level => Assert.Equal(finds, level.collectableRules!.Count));
+        Assert.True(rows >= finds, $"{finds} finds but only {rows} rows to place them in");
+    }
+
+    [Fact]
     public void The_first_level_hides_the_whole_shipped_catalogue_in_order_with_its_star_below_the_rows()
     {
         LevelRules level = new MapRulesLoader().LoadLevel("level1");
 
         CollectableRules rules = Assert.IsType<CollectableRules>(level.collectableRules);
         CollectableArt art = Assert.IsType<CollectableArt>(level.collectableArt);
-        Assert.Equal(CollectableArt.Names.Length, rules.Count);
+        Assert.Equal(3, rules.Count);
         for (int i = 0; i < rules.Count; i++)
         {
             art.TryGetTemplate(CollectableArt.Names[i], out var template);

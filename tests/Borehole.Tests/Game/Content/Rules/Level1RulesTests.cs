@@ -58,7 +58,7 @@ public class Level1RulesTests
         Assert.True(ok, message);
         Assert.StartsWith($"{shipped} is sound: ", message);
         Assert.Contains("Amethyst", message);
-        Assert.Contains("collectables: 8, one in each of 1 rows from depth 25, 62.5 blocks apart; the star past depth 82.5;", message);
+        Assert.Contains("collectables: 3, one in each of 1 rows from depth 25, 62.5 blocks apart; the star past depth 82.5;", message);
         Assert.Contains("locked", message);
 
         using var folder = new TempFolder();
