@@ -72,17 +72,24 @@ public class Level1PauseTests
         second.Resume();
         Assert.True(host.RunUntil(() => { Thread.Sleep(1); return level.mapGenerator!.generated && level.character!.gameObject.activeSelf; }, 30f));
     }
-    [Fact]
-    public void A_drag_let_go_under_the_pause_menu_does_not_steer_on_after_resuming()
+    // The first level in a portrait window, its map built and the miner on the grass for half a second.
+    private static LevelParts PlayingLevel(HeadlessHost host)
     {
-        using var host = new HeadlessHost();
-        World world = host.World;
-        world.Screen.SetSize(540, 960);
+        host.World.Screen.SetSize(540, 960);
         LevelParts level = null!;
         host.Register(Level1Scene.Name, w => level = Level1Scene.Build(w));
         host.LoadScene(Level1Scene.Name);
         Assert.True(host.RunUntil(() => { Thread.Sleep(1); return level.character!.gameObject.activeSelf && level.mapGenerator!.generated; }, 30f));
         host.Frames(30);
+        return level;
+    }
+
+    [Fact]
+    public void A_drag_let_go_under_the_pause_menu_does_not_steer_on_after_resuming()
+    {
+        using var host = new HeadlessHost();
+        World world = host.World;
+        LevelParts level = PlayingLevel(host);
         PauseMenu menu = HudTemplate.Pause(level.hudRoot!)!;
 
         world.Input.SetPointer(new Vector2(270, 300), true);
@@ -107,12 +114,7 @@ public class Level1PauseTests
     {
         using var host = new HeadlessHost();
         World world = host.World;
-        world.Screen.SetSize(540, 960);
-        LevelParts level = null!;
-        host.Register(Level1Scene.Name, w => level = Level1Scene.Build(w));
-        host.LoadScene(Level1Scene.Name);
-        Assert.True(host.RunUntil(() => { Thread.Sleep(1); return level.character!.gameObject.activeSelf && level.mapGenerator!.generated; }, 30f));
-        host.Frames(30);
+        LevelParts level = PlayingLevel(host);
         PauseMenu menu = HudTemplate.Pause(level.hudRoot!)!;
         // The "II" under the restart button, then resume in the middle of the card.
         world.Input.SetPointer(new Vector2(48, 712), true);
