@@ -38,6 +38,7 @@ public sealed class UIFocus
     private readonly World _world;
     private readonly List<FocusGroup> _groups = new();
     private readonly List<Vector2> _directions = new(4);
+    private readonly List<int> _pathA = new(), _pathB = new();
     private RectTransform? _frame;
     // The way each axis last flicked (−1, +1), 0 once it came back to rest.
     private float _flickedX, _flickedY;
@@ -237,7 +238,7 @@ public sealed class UIFocus
     }
 
     // Higher canvas first, then the later in the hierarchy (a child after its parent).
-    private static bool DrawsAfter(FocusGroup a, FocusGroup b)
+    private bool DrawsAfter(FocusGroup a, FocusGroup b)
     {
         var ca = a.GetComponentInParent<Canvas>();
         var cb = b.GetComponentInParent<Canvas>();
@@ -246,16 +247,18 @@ public sealed class UIFocus
             if (ca.sortingOrder != cb.sortingOrder) return ca.sortingOrder > cb.sortingOrder;
             return ca.enableSequence > cb.enableSequence;
         }
-        var pa = Path(a.transform);
-        var pb = Path(b.transform);
+        // Asked every frame while two panels are open (the pause menu over the surface menu): the
+        // paths reuse two lists instead of allocating.
+        var pa = Path(a.transform, _pathA);
+        var pb = Path(b.transform, _pathB);
         for (int i = 0; i < Math.Min(pa.Count, pb.Count); i++)
             if (pa[i] != pb[i]) return pa[i] > pb[i];
         return pa.Count > pb.Count;
     }
 
-    private static List<int> Path(Transform t)
+    private static List<int> Path(Transform t, List<int> path)
     {
-        var path = new List<int>();
+        path.Clear();
         for (var p = t; p is not null; p = p.parent) path.Add(p.GetSiblingIndex());
         path.Reverse();
         return path;

@@ -26,6 +26,9 @@ public static class SurfaceScenery
     /// <summary>Half the gap in the back row behind the miner's start, units.</summary>
     public const float BackGap = 4f;
 
+    // Worlds run side by side in tests, each on its own thread.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<SceneryKind, Mesh> s_built = new();
+
     private static readonly Material s_material = new(Color.white, "scenery");
 
     /// <summary>Builds the scenery of <paramref name="kind"/> under <paramref name="parent"/>.</summary>
@@ -34,7 +37,8 @@ public static class SurfaceScenery
         ArgumentNullException.ThrowIfNull(parent);
         var go = new GameObject(Name);
         go.transform.SetParent(parent, false);
-        go.AddComponent<MeshFilter>().sharedMesh = MeshOf(kind);
+        // Every load of a level shows the same props: one mesh a kind, built once and uploaded once.
+        go.AddComponent<MeshFilter>().sharedMesh = s_built.GetOrAdd(kind, MeshOf);
         go.AddComponent<MeshRenderer>().sharedMaterial = s_material;
         return go;
     }

@@ -55,6 +55,8 @@ public partial class GameTextsTests
         Assert.Equal("Out of fuel!", texts.Translate("没油了！"));
         Assert.Equal(GameTexts.Table.Count, GameTexts.Table.Select(r => r.zh).Distinct().Count());
         Assert.All(GameTexts.Table, r => Assert.False(HasChinese(r.en), r.zh));
+        // An English row left empty would blank its text on screen.
+        Assert.All(GameTexts.Table, r => Assert.False(string.IsNullOrWhiteSpace(r.en), r.zh));
     }
 
     [Fact]
