@@ -22,17 +22,9 @@ public class Level1DiveTests
     {
         using var host = new HeadlessHost(frameTime: FrameTime);
         World world = host.World;
-        world.Screen.SetSize(540, 960);
         LevelParts level = null!;
         int builds = 0;
-        host.Register(Level1Scene.Name, w =>
-        {
-            level = Level1Scene.Build(w);
-            builds++;
-        });
-        // The pipe station stands empty, so the walk goes straight past the selling yard to the drill.
-        world.Preferences.SetString(LevelScene.SellingYard(Level1Scene.Name, null).stackName, "");
-        host.LoadScene(Level1Scene.Name);
+        Level1Start.Load(host, built => { level = built; builds++; });
         PlayerCharacter character = level.character!;
         PlayerDrill drill = level.drill!;
         FuelSystem fuel = character.fuel;

@@ -29,17 +29,9 @@ public class Level1HostileSteeringTests
     public void The_drill_stays_in_the_map_and_finite_whatever_the_stick_does(string kind)
     {
         using var host = new HeadlessHost(frameTime: 1f / 60f);
-        host.World.Screen.SetSize(540, 960);
         LevelParts level = null!;
         int builds = 0;
-        host.Register(Level1Scene.Name, w =>
-        {
-            level = Level1Scene.Build(w);
-            builds++;
-        });
-        // The pipe station stands empty, so the walk goes straight past the selling yard to the drill.
-        host.World.Preferences.SetString(LevelScene.SellingYard(Level1Scene.Name, null).stackName, "");
-        host.LoadScene(Level1Scene.Name);
+        Level1Start.Load(host, built => { level = built; builds++; });
         // The map is painted on background tasks: on a busy machine that takes a while of wall time.
         var waited = Stopwatch.StartNew();
         while (!level.character!.gameObject.activeSelf)

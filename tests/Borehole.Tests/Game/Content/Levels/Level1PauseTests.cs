@@ -15,12 +15,9 @@ public class Level1PauseTests
     {
         using var host = new HeadlessHost();
         World world = host.World;
-        world.Screen.SetSize(540, 960);
         LevelParts level = null!;
         int builds = 0;
-        host.Register(Level1Scene.Name, w => { level = Level1Scene.Build(w); builds++; });
-        world.Preferences.SetString(LevelScene.SellingYard(Level1Scene.Name, null).stackName, "");
-        host.LoadScene(Level1Scene.Name);
+        Level1Start.Load(host, built => { level = built; builds++; });
         Assert.True(host.RunUntil(() => { Thread.Sleep(1); return level.character!.gameObject.activeSelf; }, 30f));
         host.Frame();
         PlayerCharacter character = level.character!;

@@ -18,17 +18,10 @@ public class Level1UpgradeTests
     {
         using var host = new HeadlessHost(frameTime: 1f / 60f);
         World world = host.World;
-        world.Screen.SetSize(540, 960);
         LevelParts level = null!;
         int builds = 0;
-        host.Register(Level1Scene.Name, w =>
-        {
-            level = Level1Scene.Build(w);
-            builds++;
-        });
         // The pipe station stands empty: the walk goes straight from the start into the stand's zone.
-        world.Preferences.SetString(LevelScene.SellingYard(Level1Scene.Name, null).stackName, "");
-        host.LoadScene(Level1Scene.Name);
+        Level1Start.Load(host, built => { level = built; builds++; });
 
         // Dive until the money covers the first level of all four upgrades.
         for (int dive = 0; world.Preferences.GetInt(PrefKeys.Money, 0) < AllFour; dive++)
